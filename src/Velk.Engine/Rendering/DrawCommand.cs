@@ -1,0 +1,60 @@
+using System.Numerics;
+using Velk.Engine.Mathematics;
+
+namespace Velk.Engine.Rendering;
+
+public enum DrawKind
+{
+    /// <summary>A textured quad: <see cref="DrawCommand.Texture"/>'s <see cref="DrawCommand.Source"/> mapped onto the four corners.</summary>
+    Quad,
+
+    /// <summary>An untextured quad in <see cref="DrawCommand.Color"/>.</summary>
+    FilledQuad,
+
+    /// <summary>A line from P0 to P1, <see cref="DrawCommand.Thickness"/> pixels wide.</summary>
+    Line,
+
+    /// <summary>A filled circle around P0 with radius <see cref="DrawCommand.Thickness"/>.</summary>
+    Circle,
+
+    /// <summary>Clears the current target to <see cref="DrawCommand.Color"/>.</summary>
+    Clear,
+
+    /// <summary>Following commands draw into <see cref="DrawCommand.Target"/> until <see cref="EndTarget"/>.</summary>
+    BeginTarget,
+
+    /// <summary>Ends the innermost <see cref="BeginTarget"/>.</summary>
+    EndTarget,
+
+    /// <summary>Following commands draw through <see cref="DrawCommand.Shader"/> until <see cref="EndShader"/>.</summary>
+    BeginShader,
+
+    /// <summary>Ends the innermost <see cref="BeginShader"/>.</summary>
+    EndShader,
+
+    /// <summary>Limits drawing to the rectangle in <see cref="DrawCommand.Source"/> (view pixels) until <see cref="EndClip"/>.</summary>
+    BeginClip,
+
+    /// <summary>Ends the innermost <see cref="BeginClip"/>.</summary>
+    EndClip,
+}
+
+/// <summary>
+/// One drawing instruction. Points are view pixels with the origin at the top-left corner and
+/// y down, the way the backend draws; quads list their corners top-left, bottom-left,
+/// bottom-right, top-right of the source image.
+/// </summary>
+public struct DrawCommand
+{
+    public DrawKind Kind;
+    public ITexture? Texture;
+    public Rect Source;
+    public Vector2 P0;
+    public Vector2 P1;
+    public Vector2 P2;
+    public Vector2 P3;
+    public Color Color;
+    public float Thickness;
+    public IShader? Shader;
+    public IRenderTarget? Target;
+}

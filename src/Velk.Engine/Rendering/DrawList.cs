@@ -1,0 +1,80 @@
+using System.Numerics;
+using Velk.Engine.Mathematics;
+
+namespace Velk.Engine.Rendering;
+
+/// <summary>
+/// What one frame asks to be drawn, in order. The engine fills it; a backend renders it. The
+/// command array is reused from frame to frame, so a steady frame allocates nothing.
+/// </summary>
+public sealed class DrawList
+{
+    private DrawCommand[] _commands = new DrawCommand[256];
+
+    public int Count { get; private set; }
+
+    /// <summary>Size of the game view in pixels that the points refer to.</summary>
+    public Vector2 ViewSize { get; set; } = new(540, 960);
+
+    /// <summary>Colour the view is cleared to before the first command.</summary>
+    public Color Background { get; set; } = Color.Black;
+
+    public ReadOnlySpan<DrawCommand> Commands => _commands.AsSpan(0, Count);
+
+    public ref readonly DrawCommand this[int index] => ref _commands[index];
+
+    public void Clear()
+    {
+        // Drop references so textures of destroyed objects are not kept alive by the list.
+        Array.Clear(_commands, 0, Count);
+        Count = 0;
+    }
+
+    public void Add(in DrawCommand command)
+    {
+        if (Count == _commands.Length)
+        {
+            Array.Resize(ref _commands, _commands.Length * 2);
+        }
+        _commands[Count++] = command;
+    }
+
+    /// <summary>Adds a textured quad; a null texture draws a plain coloured quad.</summary>
+    public void Quad(ITexture? texture, Rect source, Vector2 topLeft, Vector2 bottomLeft, Vector2 bottomRight, Vector2 topRight, Color color) =>
+        Add(new DrawCommand
+        {
+            Kind = texture is null ? DrawKind.FilledQuad : DrawKind.Quad,
+            Texture = texture,
+            Source = source,
+            P0 = topLeft,
+            P1 = bottomLeft,
+            P2 = bottomRight,
+            P3 = topRight,
+            Color = color,
+        });
+
+    /// <summary>Adds an axis-aligned coloured rectangle given in view pixels.</summary>
+    public void Rectangle(Rect rect, Color color) =>
+        Quad(null, default, rect.Min, new Vector2(rect.X, rect.YMax), rect.Max, new Vector2(rect.XMax, rect.Y), color);
+
+    public void Line(Vector2 from, Vector2 to, float thickness, Color color) =>
+        Add(new DrawCommand { Kind = DrawKind.Line, P0 = from, P1 = to, Thickness = thickness, Color = color });
+
+    public void Circle(Vector2 center, float radius, Color color) =>
+        Add(new DrawCommand { Kind = DrawKind.Circle, P0 = center, Thickness = radius, Color = color });
+
+    public void ClearTarget(Color color) => Add(new DrawCommand { Kind = DrawKind.Clear, Color = color });
+
+    public void BeginTarget(IRenderTarget target) => Add(new DrawCommand { Kind = DrawKind.BeginTarget, Target = target });
+    public void EndTarget() => Add(new DrawCommand { Kind = DrawKind.EndTarget });
+    public void BeginShader(IShader shader) => Add(new DrawCommand { Kind = DrawKind.BeginShader, Shader = shader });
+    public void EndShader() => Add(new DrawCommand { Kind = DrawKind.EndShader });
+    public void BeginClip(Rect viewRect) => Add(new DrawCommand { Kind = DrawKind.BeginClip, Source = viewRect });
+    public void EndClip() => Add(new DrawCommand { Kind = DrawKind.EndClip });
+}
+
+/// <summary>Turns the scene into draw commands at the end of a frame.</summary>
+public interface IDrawListBuilder
+{
+    void Build(DrawList list);
+}

@@ -1,0 +1,103 @@
+using System.Diagnostics;
+
+namespace Velk.Engine.Timing;
+
+/// <summary>
+/// The frame clocks. Scaled time follows <see cref="TimeScale"/> (0 stops it, 2 doubles it);
+/// unscaled time follows the frame deltas the host measured, clamped after stalls; real time is
+/// the monotonic wall clock since the engine started.
+/// </summary>
+public sealed class GameTime
+{
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private float _timeScale = 1f;
+    private float _fixedDeltaTime = 0.02f;
+    private double _fixedAccumulator;
+
+    /// <summary>Multiplier from unscaled to scaled time; 0 pauses scaled time. Never negative.</summary>
+    public float TimeScale
+    {
+        get => _timeScale;
+        set
+        {
+            if (value < 0f || float.IsNaN(value) || float.IsInfinity(value))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "Time scale must be a finite number of zero or more.");
+            }
+            _timeScale = value;
+        }
+    }
+
+    /// <summary>Scaled seconds of the current frame (inside a fixed step: the fixed step).</summary>
+    public float DeltaTime { get; private set; }
+
+    /// <summary>Unscaled seconds of the current frame, after the stall clamp.</summary>
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Scaled seconds since the engine started.</summary>
+    public double Time { get; private set; }
+
+    /// <summary>Unscaled seconds since the engine started (sum of clamped frame deltas).</summary>
+    public double UnscaledTime { get; private set; }
+
+    /// <summary>Monotonic wall-clock seconds since the engine started.</summary>
+    public double RealtimeSinceStartup => _clock.Elapsed.TotalSeconds;
+
+    /// <summary>Length of one fixed step in scaled seconds; 0.02 (50 steps per second) by default.</summary>
+    public float FixedDeltaTime
+    {
+        get => _fixedDeltaTime;
+        set
+        {
+            if (!(value > 0f) || float.IsInfinity(value))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The fixed step must be a positive number of seconds.");
+            }
+            _fixedDeltaTime = value;
+        }
+    }
+
+    /// <summary>Largest unscaled delta a frame may have; longer stalls are cut to this.</summary>
+    public float MaximumDeltaTime { get; set; } = 0.1f;
+
+    /// <summary>Most fixed steps run in one frame; the rest of a long frame is dropped.</summary>
+    public int MaximumFixedStepsPerFrame { get; set; } = 8;
+
+    /// <summary>Frames begun since the engine started.</summary>
+    public int FrameCount { get; private set; }
+
+    /// <summary>Scaled time at the current fixed step.</summary>
+    public double FixedTime { get; private set; }
+
+    internal void BeginFrame(float unscaledDelta)
+    {
+        if (!(unscaledDelta >= 0f))
+        {
+            unscaledDelta = 0f;
+        }
+        UnscaledDeltaTime = MathF.Min(unscaledDelta, MaximumDeltaTime);
+        DeltaTime = UnscaledDeltaTime * _timeScale;
+        UnscaledTime += UnscaledDeltaTime;
+        Time += DeltaTime;
+        _fixedAccumulator += DeltaTime;
+        FrameCount++;
+    }
+
+    /// <summary>Takes one fixed step from the accumulated scaled time. Returns true when a step is due.</summary>
+    internal bool TryTakeFixedStep(ref int stepsThisFrame)
+    {
+        if (_fixedAccumulator + 1e-9 < _fixedDeltaTime)
+        {
+            return false;
+        }
+        if (stepsThisFrame >= MaximumFixedStepsPerFrame)
+        {
+            _fixedAccumulator = 0;
+            return false;
+        }
+        _fixedAccumulator -= _fixedDeltaTime;
+        FixedTime += _fixedDeltaTime;
+        stepsThisFrame++;
+        return true;
+    }
+}
