@@ -58,6 +58,12 @@ public sealed class Engine
     /// <summary>Fills the draw list at the end of each frame; the UI and camera renderer is one.</summary>
     public IDrawListBuilder? DrawListBuilder { get; set; }
 
+    /// <summary>Finds assets that templates and scenes refer to by location.</summary>
+    public Assets.IAssetResolver? Assets { get; set; }
+
+    /// <summary>The sound output; silent until a host plugs in a device.</summary>
+    public Audio.IAudioDevice Audio { get; set; } = new Audio.SilentAudioDevice();
+
     /// <summary>Services the backend offers (textures, fonts, shaders, audio); none when headless without resources.</summary>
     public IGraphicsDevice? Graphics { get; set; }
 
