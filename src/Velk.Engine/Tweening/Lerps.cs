@@ -1,0 +1,12 @@
+using System.Numerics;
+using Velk.Engine.Mathematics;
+
+namespace Velk.Engine.Tweening;
+
+/// <summary>Unclamped interpolations, so overshooting eases (Back, Elastic) go past the end and come back.</summary>
+internal static class Lerps
+{
+    public static readonly Func<float, float, float, float> Float = static (a, b, t) => a + (b - a) * t;
+    public static readonly Func<Vector2, Vector2, float, Vector2> Vector = static (a, b, t) => a + (b - a) * t;
+    public static readonly Func<Color, Color, float, Color> Colour = static (a, b, t) => Color.Lerp(a, b, t);
+}
