@@ -15,7 +15,7 @@ namespace Velk.Engine.Core;
 /// stepped one frame at a time by a host. One engine is current per process; creating a new one
 /// replaces it, which is how a test boots a fresh game.
 /// <para>
-/// Frame order: input events → starts → fixed steps → update → due task continuations →
+/// Frame order: input events → joins of behaviours enabled between frames → starts → fixed steps → update → due task continuations →
 /// framework update → tweens → late update → apply point (destroys, scene changes, list joins)
 /// → draw list.
 /// </para>
@@ -101,6 +101,8 @@ public sealed class Engine
         {
             Time.BeginFrame(unscaledDelta);
             Input.Dispatch(Time.FrameCount);
+            // Behaviours enabled between frames (by the host or a test) start in this frame.
+            Objects.ApplyJoins();
             Objects.RunStarts();
             int steps = 0;
             while (Time.TryTakeFixedStep(ref steps))
