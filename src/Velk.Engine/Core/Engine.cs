@@ -15,8 +15,8 @@ namespace Velk.Engine.Core;
 /// stepped one frame at a time by a host. One engine is current per process; creating a new one
 /// replaces it, which is how a test boots a fresh game.
 /// <para>
-/// Frame order: input events → joins of behaviours enabled between frames → starts → fixed steps → update → due task continuations →
-/// framework update → tweens → late update → apply point (destroys, scene changes, list joins)
+/// Frame order: joins of behaviours enabled between frames → input events → starts → fixed steps →
+/// update → due task continuations → framework update → tweens → late update → apply point (destroys, scene changes, list joins)
 /// → draw list.
 /// </para>
 /// </summary>
@@ -99,10 +99,10 @@ public sealed class Engine
         Tasks.Context.MainThreadId = Environment.CurrentManagedThreadId;
         try
         {
-            Time.BeginFrame(unscaledDelta);
-            Input.Dispatch(Time.FrameCount);
             // Behaviours enabled between frames (by the host or a test) start in this frame.
             Objects.ApplyJoins();
+            Time.BeginFrame(unscaledDelta);
+            Input.Dispatch(Time.FrameCount);
             Objects.RunStarts();
             int steps = 0;
             while (Time.TryTakeFixedStep(ref steps))

@@ -13,6 +13,7 @@ public sealed class GameTime
     private float _timeScale = 1f;
     private float _fixedDeltaTime = 0.02f;
     private double _fixedAccumulator;
+    private float _frameDeltaTime;
 
     /// <summary>Multiplier from unscaled to scaled time; 0 pauses scaled time. Never negative.</summary>
     public float TimeScale
@@ -76,7 +77,8 @@ public sealed class GameTime
             unscaledDelta = 0f;
         }
         UnscaledDeltaTime = MathF.Min(unscaledDelta, MaximumDeltaTime);
-        DeltaTime = UnscaledDeltaTime * _timeScale;
+        _frameDeltaTime = UnscaledDeltaTime * _timeScale;
+        DeltaTime = _frameDeltaTime;
         UnscaledTime += UnscaledDeltaTime;
         Time += DeltaTime;
         _fixedAccumulator += DeltaTime;
@@ -88,13 +90,17 @@ public sealed class GameTime
     {
         if (_fixedAccumulator + 1e-9 < _fixedDeltaTime)
         {
+            DeltaTime = _frameDeltaTime;
             return false;
         }
         if (stepsThisFrame >= MaximumFixedStepsPerFrame)
         {
             _fixedAccumulator = 0;
+            DeltaTime = _frameDeltaTime;
             return false;
         }
+        // Fixed updates read the fixed step as their delta; the frame's delta is back once the steps are done.
+        DeltaTime = _fixedDeltaTime;
         _fixedAccumulator -= _fixedDeltaTime;
         FixedTime += _fixedDeltaTime;
         stepsThisFrame++;
