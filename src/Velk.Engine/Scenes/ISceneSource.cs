@@ -19,7 +19,8 @@ public sealed class FileSceneSource : ISceneSource
     public async Task<ObjectTemplate> LoadSceneAsync(string location)
     {
         string path = Path.GetFullPath(Path.Combine(_root, location));
-        string rootFull = Path.GetFullPath(_root);
+        // The separator matters: a sibling folder whose name merely starts with the root's name is outside.
+        string rootFull = Path.TrimEndingDirectorySeparator(Path.GetFullPath(_root)) + Path.DirectorySeparatorChar;
         if (!path.StartsWith(rootFull, StringComparison.Ordinal))
         {
             throw new ArgumentException($"Scene location '{location}' points outside '{rootFull}'.", nameof(location));
