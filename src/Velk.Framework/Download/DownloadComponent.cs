@@ -1,0 +1,53 @@
+namespace Velk.Framework.Download;
+
+/// <summary>The game's access to the engine's <see cref="DownloadManager"/>, with the designer's agent count and timeout.</summary>
+public sealed class DownloadComponent : FrameworkComponent
+{
+    /// <summary>Designer value of <see cref="AgentCount"/>.</summary>
+    public int m_AgentCount = DownloadManager.DefaultAgentCount;
+
+    /// <summary>Designer value of <see cref="Timeout"/>, in seconds.</summary>
+    public float m_Timeout = DownloadManager.DefaultTimeout;
+
+    private DownloadManager? _manager;
+
+    private DownloadManager Manager => _manager ?? throw NotAwake();
+
+    /// <inheritdoc cref="DownloadManager.AgentCount"/>
+    public int AgentCount
+    {
+        get => Manager.AgentCount;
+        set => Manager.AgentCount = value;
+    }
+
+    /// <inheritdoc cref="DownloadManager.Timeout"/>
+    public float Timeout
+    {
+        get => Manager.Timeout;
+        set => Manager.Timeout = value;
+    }
+
+    /// <inheritdoc cref="DownloadManager.WaitingCount"/>
+    public int WaitingCount => Manager.WaitingCount;
+
+    /// <inheritdoc cref="DownloadManager.WorkingCount"/>
+    public int WorkingCount => Manager.WorkingCount;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _manager = Modules.GetModule<DownloadManager>();
+        _manager.AgentCount = m_AgentCount;
+        _manager.Timeout = m_Timeout;
+    }
+
+    /// <inheritdoc cref="DownloadManager.AddDownload"/>
+    public int AddDownload(string downloadPath, string downloadUri, object? userData = null) =>
+        Manager.AddDownload(downloadPath, downloadUri, userData);
+
+    /// <inheritdoc cref="DownloadManager.RemoveDownload"/>
+    public bool RemoveDownload(int serialId) => Manager.RemoveDownload(serialId);
+
+    /// <inheritdoc cref="DownloadManager.RemoveAllDownloads"/>
+    public void RemoveAllDownloads() => Manager.RemoveAllDownloads();
+}

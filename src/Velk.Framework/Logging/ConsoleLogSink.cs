@@ -1,0 +1,29 @@
+using Velk.Engine.Diagnostics;
+
+namespace Velk.Framework.Logging;
+
+/// <summary>
+/// Writes log lines to the console: debug and info to standard output, warnings and worse to
+/// standard error. Thread-safe; never throws into the game.
+/// </summary>
+public sealed class ConsoleLogSink : ILogSink
+{
+    private readonly Lock _lock = new();
+    private readonly SinkFailureReport _failure = new(nameof(ConsoleLogSink));
+
+    public void Write(LogLevel level, string message)
+    {
+        string line = LogLine.Format(DateTime.Now, level, message);
+        try
+        {
+            lock (_lock)
+            {
+                (level >= LogLevel.Warning ? Console.Error : Console.Out).WriteLine(line);
+            }
+        }
+        catch (Exception ex)
+        {
+            _failure.Report(ex);
+        }
+    }
+}

@@ -1,0 +1,48 @@
+namespace Velk.Framework.Procedures;
+
+/// <summary>
+/// Holds the application's procedures. A designer lists the procedure classes by full type name
+/// and names the entrance; at its start the component creates one instance of each, initialises
+/// them and enters the entrance procedure. The current procedure updates each frame in the
+/// framework stage.
+/// </summary>
+public sealed class ProcedureComponent : FrameworkComponent
+{
+    /// <summary>Full type names of every procedure class the application has.</summary>
+    public string[] m_AvailableProcedureTypeNames = [];
+
+    /// <summary>Full type name of the procedure entered first; one of <see cref="m_AvailableProcedureTypeNames"/>.</summary>
+    public string m_EntranceProcedureTypeName = "";
+
+    private ProcedureManager? _manager;
+
+    private ProcedureManager Manager => _manager ?? throw NotAwake();
+
+    /// <inheritdoc cref="IProcedureManager.CurrentProcedure"/>
+    public ProcedureBase? CurrentProcedure => Manager.CurrentProcedure;
+
+    /// <inheritdoc cref="IProcedureManager.CurrentProcedureTime"/>
+    public float CurrentProcedureTime => Manager.CurrentProcedureTime;
+
+    /// <inheritdoc cref="IProcedureManager.ProcedureCount"/>
+    public int ProcedureCount => Manager.ProcedureCount;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _manager = Modules.GetModule<ProcedureManager>();
+    }
+
+    protected override void Start()
+    {
+        ProcedureBase[] procedures = ProcedureCatalog.Create(m_AvailableProcedureTypeNames, m_EntranceProcedureTypeName, out Type entrance);
+        Manager.Initialize(procedures);
+        Manager.StartProcedure(entrance);
+    }
+
+    /// <inheritdoc cref="IProcedureManager.HasProcedure{T}"/>
+    public bool HasProcedure<T>() where T : ProcedureBase => Manager.HasProcedure<T>();
+
+    /// <inheritdoc cref="IProcedureManager.GetProcedure{T}"/>
+    public T? GetProcedure<T>() where T : ProcedureBase => Manager.GetProcedure<T>();
+}
