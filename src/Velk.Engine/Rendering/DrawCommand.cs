@@ -37,6 +37,13 @@ public enum DrawKind
 
     /// <summary>Ends the innermost <see cref="BeginClip"/>.</summary>
     EndClip,
+
+    /// <summary>
+    /// A textured convex quad P0–P3 whose corners take the texture coordinates Uv0–Uv3 (texture
+    /// pixels, origin top-left) instead of the corners of <see cref="DrawCommand.Source"/>; used
+    /// where a cut shape (a radial fill) must not stretch the image.
+    /// </summary>
+    MappedQuad,
 }
 
 /// <summary>
@@ -57,4 +64,8 @@ public struct DrawCommand
     public float Thickness;
     public IShader? Shader;
     public IRenderTarget? Target;
+    public Vector2 Uv0;
+    public Vector2 Uv1;
+    public Vector2 Uv2;
+    public Vector2 Uv3;
 }

@@ -53,6 +53,23 @@ public sealed class DrawList
             Color = color,
         });
 
+    /// <summary>Adds a convex textured quad whose corners P0–P3 take their own texture coordinates (texture pixels).</summary>
+    public void MappedQuad(ITexture texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color color) =>
+        Add(new DrawCommand
+        {
+            Kind = DrawKind.MappedQuad,
+            Texture = texture,
+            P0 = p0,
+            P1 = p1,
+            P2 = p2,
+            P3 = p3,
+            Uv0 = uv0,
+            Uv1 = uv1,
+            Uv2 = uv2,
+            Uv3 = uv3,
+            Color = color,
+        });
+
     /// <summary>Adds an axis-aligned coloured rectangle given in view pixels.</summary>
     public void Rectangle(Rect rect, Color color) =>
         Quad(null, default, rect.Min, new Vector2(rect.X, rect.YMax), rect.Max, new Vector2(rect.XMax, rect.Y), color);
