@@ -1,0 +1,134 @@
+using System.Text.RegularExpressions;
+using Velk.Engine.Diagnostics;
+using Velk.Framework.Logging;
+
+namespace Velk.Framework.Tests;
+
+public sealed class LogSinkTests : IDisposable
+{
+    private static readonly Regex LinePattern = new(@"^\d{4}-\d{2}-\d{2} \d{2}:\d{2}:\d{2}\.\d{3} \[(\w+)\] (.*)$");
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), $"velk-log-{Guid.NewGuid():N}");
+
+    private string LogPath => Path.Combine(_folder, "Logs", "deeper", "game.log");
+
+    /// <summary>Reads the file while the sink still holds it open.</summary>
+    private static string[] ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+    }
+
+    [Fact]
+    public void The_file_sink_creates_its_folder_and_appends_dated_lines()
+    {
+        using (var first = new FileLogSink(LogPath))
+        {
+            first.Write(LogLevel.Info, "first run");
+        }
+        using (var second = new FileLogSink(LogPath))
+        {
+            second.Write(LogLevel.Error, "second run");
+        }
+
+        string[] lines = File.ReadAllLines(LogPath);
+        Assert.Equal(2, lines.Length);
+        Assert.Equal(["Info", "first run"], Parts(lines[0]));
+        Assert.Equal(["Error", "second run"], Parts(lines[1]));
+    }
+
+    [Fact]
+    public void A_warning_flushes_the_lines_before_it()
+    {
+        using var sink = new FileLogSink(LogPath);
+        sink.Write(LogLevel.Debug, "detail");
+        sink.Write(LogLevel.Warning, "careful");
+
+        Assert.Equal([["Debug", "detail"], ["Warning", "careful"]], ReadShared(LogPath).Select(Parts));
+    }
+
+    [Fact]
+    public void Lines_written_from_many_threads_stay_whole()
+    {
+        using (var sink = new FileLogSink(LogPath))
+        {
+            Parallel.For(0, 8, worker =>
+            {
+                for (int i = 0; i < 200; i++)
+                {
+                    sink.Write(LogLevel.Info, $"worker {worker} line {i}");
+                }
+            });
+        }
+
+        string[] lines = File.ReadAllLines(LogPath);
+        Assert.Equal(1600, lines.Length);
+        Assert.All(lines, line => Assert.Matches(LinePattern, line));
+        Assert.Equal(1600, lines.Distinct().Count());
+    }
+
+    [Fact]
+    public void A_file_sink_that_cannot_write_reports_once_and_never_throws()
+    {
+        Directory.CreateDirectory(_folder);
+        string blocker = Path.Combine(_folder, "Logs");
+        File.WriteAllText(blocker, "a file where the folder should be");
+        TextWriter originalError = Console.Error;
+        var error = new StringWriter();
+        Console.SetError(error);
+        try
+        {
+            using var sink = new FileLogSink(LogPath);
+            sink.Write(LogLevel.Info, "lost");
+            sink.Write(LogLevel.Fatal, "lost too");
+
+            Assert.True(sink.HasFailed);
+        }
+        finally
+        {
+            Console.SetError(originalError);
+        }
+        string report = Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(nameof(FileLogSink), report);
+    }
+
+    [Fact]
+    public void The_console_sink_sends_warnings_and_worse_to_standard_error()
+    {
+        TextWriter originalOut = Console.Out;
+        TextWriter originalError = Console.Error;
+        var output = new StringWriter();
+        var error = new StringWriter();
+        Console.SetOut(output);
+        Console.SetError(error);
+        try
+        {
+            var sink = new ConsoleLogSink();
+            sink.Write(LogLevel.Info, "hello");
+            sink.Write(LogLevel.Warning, "watch out");
+        }
+        finally
+        {
+            Console.SetOut(originalOut);
+            Console.SetError(originalError);
+        }
+
+        Assert.Equal(["Info", "hello"], Parts(output.ToString().TrimEnd()));
+        Assert.Equal(["Warning", "watch out"], Parts(error.ToString().TrimEnd()));
+    }
+
+    private static string[] Parts(string line)
+    {
+        Match match = LinePattern.Match(line.TrimEnd('\r'));
+        Assert.True(match.Success, $"'{line}' is not a log line");
+        return [match.Groups[1].Value, match.Groups[2].Value];
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder))
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+    }
+}
