@@ -1,0 +1,33 @@
+using System.Text.Json;
+
+namespace Velk.Engine.Templates;
+
+/// <summary>Describes a JSON value for "found …" in error messages.</summary>
+internal static class JsonText
+{
+    private const int MaxShown = 40;
+
+    public static string Describe(JsonElement json) => json.ValueKind switch
+    {
+        JsonValueKind.String => $"the string {Shorten(json.GetRawText())}",
+        JsonValueKind.Number => $"the number {Shorten(json.GetRawText())}",
+        JsonValueKind.True => "true",
+        JsonValueKind.False => "false",
+        JsonValueKind.Null => "null",
+        JsonValueKind.Array => json.GetArrayLength() == 1 ? "an array of 1 item" : $"an array of {json.GetArrayLength()} items",
+        _ => "an object",
+    };
+
+    /// <summary>The error for a value of the wrong kind: what was expected and what was found.</summary>
+    public static TemplateException WrongKind(TemplateSite site, string expected, JsonElement found) =>
+        site.Error($"expected {expected}, found {Describe(found)}");
+
+    /// <summary>A string that is not empty or blank, such as a location, type name or path.</summary>
+    public static string ReadNonEmptyString(JsonElement json, string expected, TemplateSite site)
+    {
+        string? text = json.ValueKind == JsonValueKind.String ? json.GetString() : null;
+        return string.IsNullOrWhiteSpace(text) ? throw WrongKind(site, expected, json) : text;
+    }
+
+    private static string Shorten(string raw) => raw.Length <= MaxShown ? raw : raw[..MaxShown] + "…";
+}
