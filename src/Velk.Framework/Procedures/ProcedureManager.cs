@@ -13,9 +13,6 @@ public sealed class ProcedureManager : FrameworkModule, IProcedureManager
 
     public override int Order => FrameworkModuleOrder.Procedures;
 
-    /// <summary>True once <see cref="Initialize"/> created the procedure machine.</summary>
-    public bool IsInitialized => _fsm is not null;
-
     public int ProcedureCount => _fsm?.StateCount ?? 0;
 
     public ProcedureBase? CurrentProcedure => (ProcedureBase?)_fsm?.CurrentState;
