@@ -49,11 +49,15 @@ public sealed class SceneLoadFailureTests : EngineTest
     [InlineData("../Outside.scene", "points outside")]
     [InlineData("../scenes-evil/Twin.scene", "points outside")]
     [InlineData("/etc/hostname", "points outside")]
+    [InlineData("Broken.scene", "Broken.scene")]
+    [InlineData("Unknown.scene", "No.Such.Component")]
     public void Failing_load_reports_its_error_to_the_callback_the_awaiter_and_the_log_and_keeps_the_current_scene(string location, string expectedError)
     {
         Directory.CreateDirectory(Path.Combine(_root, "scenes-evil"));
         File.WriteAllText(Path.Combine(_root, "Outside.scene"), "{\"objects\":[]}");
         File.WriteAllText(Path.Combine(_root, "scenes-evil", "Twin.scene"), "{\"objects\":[]}");
+        File.WriteAllText(Path.Combine(_root, "scenes", "Broken.scene"), "{\"objects\":[{\"name\":");
+        File.WriteAllText(Path.Combine(_root, "scenes", "Unknown.scene"), "{\"objects\":[{\"name\":\"A\",\"components\":[{\"type\":\"No.Such.Component\"}]}]}");
         var kept = new Objects.GameObject("Kept");
         Scene before = Engine.Scenes.ActiveScene;
         string? callbackError = null;
