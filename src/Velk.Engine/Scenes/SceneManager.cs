@@ -268,18 +268,45 @@ public sealed class SceneManager
         yield return _survivors;
     }
 
-    /// <summary>Finds the first active, enabled component of type <typeparamref name="T"/> in any loaded scene.</summary>
+    /// <summary>
+    /// Finds the first component of type <typeparamref name="T"/> on an active object in any loaded
+    /// scene (the survivors last), skipping disabled behaviours. Returns null when there is none.
+    /// </summary>
     public T? FindFirst<T>() where T : Component
     {
         foreach (Scene scene in AllScenes())
         {
             foreach (GameObject root in scene.Roots)
             {
-                T? found = root.GetComponentInChildren<T>();
-                if (found is not null && (found is not Behaviour b || b.Enabled))
+                T? found = FindActive<T>(root);
+                if (found is not null)
                 {
                     return found;
                 }
+            }
+        }
+        return null;
+    }
+
+    private static T? FindActive<T>(GameObject go) where T : Component
+    {
+        if (!go.ActiveInHierarchy || go.IsDestroyed)
+        {
+            return null;
+        }
+        for (int i = 0; i < go.ComponentCount; i++)
+        {
+            if (go.ComponentAt(i) is T match && !match.IsDestroyed && (match is not Behaviour b || b.Enabled))
+            {
+                return match;
+            }
+        }
+        foreach (Transform child in go.Transform.ChildList)
+        {
+            T? found = FindActive<T>(child.GameObject);
+            if (found is not null)
+            {
+                return found;
             }
         }
         return null;
