@@ -1,4 +1,5 @@
 using Velk.Engine.Objects;
+using Velk.Engine.Templates;
 using Velk.Framework.Entities;
 using Velk.Framework.Tests.Support;
 
@@ -10,11 +11,7 @@ public sealed class EntityComponentTests : FrameworkFixture
 
     public EntityComponentTests()
     {
-        var holder = new GameObject("Entities");
-        holder.SetActive(false);
-        _entities = holder.AddComponent<EntityComponent>();
-        _entities.m_EntityGroupNames = ["Units"];
-        holder.SetActive(true);
+        _entities = DesignerFile.Build<EntityComponent>(new() { ["m_EntityGroupNames"] = new[] { "Units" } });
     }
 
     [Fact]
@@ -40,6 +37,18 @@ public sealed class EntityComponentTests : FrameworkFixture
         Assert.True(unit.IsDestroyed);
         Assert.False(_entities.HasEntity(7));
         Assert.Equal(0, group.EntityCount);
+    }
+
+    [Fact]
+    public void An_entity_can_be_built_from_a_template_under_its_group()
+    {
+        ObjectTemplate template = ObjectTemplate.Parse("""{"objects": [{"name": "Tower", "children": [{"name": "Gun"}]}]}""", "Tower.prefab");
+
+        Entity entity = _entities.ShowEntity(3, template, "Units");
+
+        Assert.Equal("Tower", entity.GameObject.Name);
+        Assert.Same(_entities.GetEntityGroup("Units")!.Root.Transform, entity.GameObject.Transform.Parent);
+        Assert.NotNull(entity.GameObject.Transform.Find("Gun"));
     }
 
     [Fact]

@@ -93,13 +93,7 @@ public sealed class FrameworkModulesTests : FrameworkFixture
     [Fact]
     public void The_base_component_applies_its_designer_values_when_it_wakes_up()
     {
-        var holder = new GameObject("Settings");
-        holder.SetActive(false);
-        BaseComponent settings = holder.AddComponent<BaseComponent>();
-        settings.m_RunInBackground = false;
-        settings.m_GameSpeed = 0.5f;
-
-        holder.SetActive(true);
+        BaseComponent settings = DesignerFile.Build<BaseComponent>(new() { ["m_RunInBackground"] = false, ["m_GameSpeed"] = 0.5f });
 
         Assert.False(Engine.RunInBackground);
         Assert.Equal(0.5f, Engine.Time.TimeScale);

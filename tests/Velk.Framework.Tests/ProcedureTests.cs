@@ -131,12 +131,17 @@ public sealed class ProcedureTests : FrameworkFixture
         Assert.Throws<InvalidOperationException>(() => manager.StartProcedure<Menu>());
     }
 
+    private static ProcedureComponent Designed(string[] names, string entrance) =>
+        DesignerFile.Build<ProcedureComponent>(new()
+        {
+            ["m_AvailableProcedureTypeNames"] = names,
+            ["m_EntranceProcedureTypeName"] = entrance,
+        });
+
     [Fact]
     public void The_component_creates_the_listed_procedures_and_enters_the_entrance_at_its_start()
     {
-        ProcedureComponent component = Root.AddComponent<ProcedureComponent>();
-        component.m_AvailableProcedureTypeNames = [typeof(SecondProcedure).FullName!, typeof(EntranceProcedure).FullName!];
-        component.m_EntranceProcedureTypeName = typeof(EntranceProcedure).FullName!;
+        ProcedureComponent component = Designed([typeof(SecondProcedure).FullName!, typeof(EntranceProcedure).FullName!], typeof(EntranceProcedure).FullName!);
         Assert.Null(component.CurrentProcedure);
 
         Engine.Step(Frame);
@@ -166,9 +171,7 @@ public sealed class ProcedureTests : FrameworkFixture
     [MemberData(nameof(BadSettings))]
     public void Bad_settings_are_reported_clearly_and_start_nothing(string[] names, string entrance, string expected)
     {
-        ProcedureComponent component = Root.AddComponent<ProcedureComponent>();
-        component.m_AvailableProcedureTypeNames = names;
-        component.m_EntranceProcedureTypeName = entrance;
+        ProcedureComponent component = Designed(names, entrance);
 
         Engine.Step(Frame);
 

@@ -1,3 +1,5 @@
+using Velk.Engine.Templates;
+
 namespace Velk.Framework.Base;
 
 /// <summary>
@@ -8,10 +10,12 @@ namespace Velk.Framework.Base;
 public sealed class BaseComponent : FrameworkComponent
 {
     /// <summary>Designer value of <see cref="RunInBackground"/>.</summary>
-    public bool m_RunInBackground = true;
+    [SerializeField]
+    private bool m_RunInBackground = true;
 
     /// <summary>Designer value of <see cref="GameSpeed"/>.</summary>
-    public float m_GameSpeed = 1f;
+    [SerializeField]
+    private float m_GameSpeed = 1f;
 
     /// <summary>When false, the host stops stepping frames while the window has no focus.</summary>
     public bool RunInBackground

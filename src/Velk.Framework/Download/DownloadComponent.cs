@@ -1,30 +1,48 @@
+using Velk.Engine.Templates;
+
 namespace Velk.Framework.Download;
 
 /// <summary>The game's access to the engine's <see cref="DownloadManager"/>, with the designer's agent count and timeout.</summary>
 public sealed class DownloadComponent : FrameworkComponent
 {
     /// <summary>Designer value of <see cref="AgentCount"/>.</summary>
-    public int m_AgentCount = DownloadManager.DefaultAgentCount;
+    [SerializeField]
+    private int m_AgentCount = DownloadManager.DefaultAgentCount;
 
     /// <summary>Designer value of <see cref="Timeout"/>, in seconds.</summary>
-    public float m_Timeout = DownloadManager.DefaultTimeout;
+    [SerializeField]
+    private float m_Timeout = DownloadManager.DefaultTimeout;
 
     private DownloadManager? _manager;
 
     private DownloadManager Manager => _manager ?? throw NotAwake();
 
-    /// <inheritdoc cref="DownloadManager.AgentCount"/>
+    /// <summary>How many downloads run at once; before the component wakes up this sets the designer value.</summary>
     public int AgentCount
     {
-        get => Manager.AgentCount;
-        set => Manager.AgentCount = value;
+        get => _manager?.AgentCount ?? m_AgentCount;
+        set
+        {
+            if (_manager is not null)
+            {
+                _manager.AgentCount = value;
+            }
+            m_AgentCount = value;
+        }
     }
 
-    /// <inheritdoc cref="DownloadManager.Timeout"/>
+    /// <summary>Seconds without data before a download fails; before the component wakes up this sets the designer value.</summary>
     public float Timeout
     {
-        get => Manager.Timeout;
-        set => Manager.Timeout = value;
+        get => _manager?.Timeout ?? m_Timeout;
+        set
+        {
+            if (_manager is not null)
+            {
+                _manager.Timeout = value;
+            }
+            m_Timeout = value;
+        }
     }
 
     /// <inheritdoc cref="DownloadManager.WaitingCount"/>

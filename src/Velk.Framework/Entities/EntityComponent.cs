@@ -11,7 +11,8 @@ namespace Velk.Framework.Entities;
 public sealed class EntityComponent : FrameworkComponent
 {
     /// <summary>Groups created when the component wakes up.</summary>
-    public string[] m_EntityGroupNames = [];
+    [SerializeField]
+    private string[] m_EntityGroupNames = [];
 
     private readonly Dictionary<string, EntityGroup> _groups = new(StringComparer.Ordinal);
     private readonly Dictionary<int, Entity> _entities = [];

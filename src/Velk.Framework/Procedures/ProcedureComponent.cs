@@ -1,3 +1,5 @@
+using Velk.Engine.Templates;
+
 namespace Velk.Framework.Procedures;
 
 /// <summary>
@@ -9,10 +11,12 @@ namespace Velk.Framework.Procedures;
 public sealed class ProcedureComponent : FrameworkComponent
 {
     /// <summary>Full type names of every procedure class the application has.</summary>
-    public string[] m_AvailableProcedureTypeNames = [];
+    [SerializeField]
+    private string[] m_AvailableProcedureTypeNames = [];
 
     /// <summary>Full type name of the procedure entered first; one of <see cref="m_AvailableProcedureTypeNames"/>.</summary>
-    public string m_EntranceProcedureTypeName = "";
+    [SerializeField]
+    private string m_EntranceProcedureTypeName = "";
 
     private ProcedureManager? _manager;
 
