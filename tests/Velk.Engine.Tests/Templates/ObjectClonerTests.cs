@@ -86,7 +86,7 @@ public sealed class ObjectClonerTests : TemplateTest
         Assert.Equal([1, 2], copy.numbers!);
         Assert.NotSame(original.numbers, copy.numbers);
         Assert.Same(original.picture, copy.picture);
-        Assert.Equal(new Span1D { min = 1, max = 2 }, copy.span);
+        Assert.Equal(new Interval { min = 1, max = 2 }, copy.span);
         Assert.Same(copy.waves![0], copy.waves[1]);
         Assert.NotSame(original.waves![0], copy.waves[0]);
         Assert.Same(copy.waves[0], copy.waves[0].followUps[0]);
@@ -102,7 +102,7 @@ public sealed class ObjectClonerTests : TemplateTest
         probe.faction = Faction.Blue;
         probe.numbers = [1, 2];
         probe.picture = new Picture("shared");
-        probe.span = new Span1D { min = 1, max = 2 };
+        probe.span = new Interval { min = 1, max = 2 };
         var wave = new Wave { count = 1 };
         wave.followUps.Add(wave);
         probe.waves = [wave, wave];

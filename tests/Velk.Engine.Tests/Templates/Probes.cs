@@ -32,7 +32,7 @@ public sealed class Wave
 }
 
 [Serializable]
-public struct Span1D
+public struct Interval
 {
     public float min;
     public float max;
@@ -71,7 +71,7 @@ public sealed class KindsProbe : Behaviour
     public int[]? numbers;
     public List<string>? names;
     public Wave? wave;
-    public Span1D span;
+    public Interval span;
     public List<Wave>? waves;
     public Picture? picture = new("default");
     public Picture[]? pictures;

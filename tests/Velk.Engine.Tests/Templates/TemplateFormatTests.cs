@@ -83,7 +83,7 @@ public sealed class TemplateFormatTests : TemplateTest
         { "maybe", "null", null },
         { "numbers", "[3, 1, 2]", new[] { 3, 1, 2 } },
         { "names", """["a", "b"]""", new List<string> { "a", "b" } },
-        { "span", """{"min": 1, "max": 2}""", new Span1D { min = 1, max = 2 } },
+        { "span", """{"min": 1, "max": 2}""", new Interval { min = 1, max = 2 } },
         { "picture", "null", null },
         { "secret", "42", 42 },
         { "Glow", "\"#0000FF\"", new Color(0, 0, 1, 1) },
