@@ -1,3 +1,4 @@
+using Velk.Engine.Diagnostics;
 using Velk.Engine.Templates;
 
 namespace Velk.Framework.Procedures;
@@ -39,6 +40,12 @@ public sealed class ProcedureComponent : FrameworkComponent
 
     protected override void Start()
     {
+        if (m_AvailableProcedureTypeNames.Length == 0 && string.IsNullOrWhiteSpace(m_EntranceProcedureTypeName))
+        {
+            // A scene may carry the component before the application has any procedures.
+            Log.Warning("No procedures are configured; the procedure manager stays idle.");
+            return;
+        }
         ProcedureBase[] procedures = ProcedureCatalog.Create(m_AvailableProcedureTypeNames, m_EntranceProcedureTypeName, out Type entrance);
         Manager.Initialize(procedures);
         Manager.StartProcedure(entrance);

@@ -1,0 +1,233 @@
+using System.Diagnostics;
+using Velk.Engine.Core;
+using Velk.Engine.Diagnostics;
+using Velk.Engine.Platform;
+using Velk.Engine.Rendering;
+using Velk.Engine.Scenes;
+using Velk.Engine.Templates;
+using Velk.Framework;
+using Velk.Framework.Logging;
+
+namespace VelkGame.Hosting;
+
+/// <summary>
+/// Runs the game on a platform: boots a fresh engine with the first scene, steps and draws frames
+/// until the window closes or the frame budget is spent, and shuts down cleanly. The window and the
+/// headless variant differ only in the platform handed in.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    private readonly GameOptions _options;
+    private readonly IPlatform _platform;
+    private readonly Stopwatch _frameClock = new();
+    private ConsoleLogSink? _consoleSink;
+    private FileLogSink? _fileSink;
+    private bool _shutDown;
+
+    public GameHost(GameOptions options, IPlatform platform)
+    {
+        _options = options;
+        _platform = platform;
+        DataDirectory = DataDirectories.Resolve(options.DataDirectory);
+    }
+
+    /// <summary>The full path of the folder for saves, logs and caches.</summary>
+    public string DataDirectory { get; }
+
+    /// <summary>The engine of the current boot; fails before <see cref="Boot"/>.</summary>
+    public Engine Engine { get; private set; } = null!;
+
+    public IPlatform Platform => _platform;
+
+    /// <summary>Frames run since boot.</summary>
+    public int FramesRun { get; private set; }
+
+    /// <summary>Runs the game to its end. Returns the process exit code (0 for a clean run).</summary>
+    public int Run()
+    {
+        try
+        {
+            Boot();
+            while (RunFrame())
+            {
+            }
+            return Finish();
+        }
+        catch (Exception ex)
+        {
+            Log.Fatal($"The game stopped on an error: {ex}");
+            return 1;
+        }
+        finally
+        {
+            Shutdown();
+        }
+    }
+
+    /// <summary>
+    /// Starts a fresh game in this process: resets the game's process-wide state, creates the
+    /// engine on the platform, runs the start-up hooks and builds the first scene.
+    /// </summary>
+    public void Boot()
+    {
+        Directory.CreateDirectory(DataDirectory);
+        StartLogging();
+        GameStatics.ResetAll();
+        SplashScreen.Reset();
+
+        Engine = new Engine(_options.Seed);
+        Engine.Graphics = _platform.Renderer.Graphics;
+        Engine.Audio = _platform.Audio;
+        Engine.Screen.Window = _platform.Window;
+        Engine.DrawListBuilder = new SceneRenderer();
+        Engine.Scenes.Source = new FileSceneSource(AppContext.BaseDirectory);
+        Log.Info($"{BuildSettings.Title} starting; data folder '{DataDirectory}'.");
+
+        RuntimeInitializers.Run(RuntimeInitializeStage.BeforeSplashScreen);
+        ShowSplash();
+        LoadFirstScene();
+        RuntimeInitializers.Run(RuntimeInitializeStage.AfterSceneLoad);
+        _frameClock.Restart();
+    }
+
+    /// <summary>
+    /// Polls input, steps one frame and draws it. Returns false when the run should end: the
+    /// window was closed or the frame budget is spent.
+    /// </summary>
+    public bool RunFrame()
+    {
+        IGameWindow window = _platform.Window;
+        window.PollEvents(Engine.Input);
+        if (window.CloseRequested)
+        {
+            Log.Info("The window was closed.");
+            return false;
+        }
+        float delta = _options.Headless ? _options.HeadlessFrameSeconds : (float)_frameClock.Elapsed.TotalSeconds;
+        _frameClock.Restart();
+        if (!Engine.RunInBackground && !window.IsFocused)
+        {
+            // Paused while in the background: keep the window alive and drawn, let no time pass.
+            _platform.Renderer.Render(Engine.DrawList);
+            return true;
+        }
+        Engine.Step(delta);
+        _platform.Audio.Update(Engine.Time.UnscaledDeltaTime);
+        Engine.Screen.KeepAwake();
+        _platform.Renderer.Render(Engine.DrawList);
+        FramesRun++;
+        return _options.Frames is not int budget || FramesRun < budget;
+    }
+
+    /// <summary>Steps a frame of a chosen length without polling or pacing; the test host drives frames this way.</summary>
+    public void StepFrame(float seconds)
+    {
+        Engine.Step(seconds);
+        _platform.Audio.Update(Engine.Time.UnscaledDeltaTime);
+        _platform.Renderer.Render(Engine.DrawList);
+        FramesRun++;
+    }
+
+    private int Finish()
+    {
+        int exitCode = 0;
+        if (_options.ScreenshotPath is string path)
+        {
+            string full = Path.GetFullPath(path);
+            if (_platform.Renderer.SaveScreenshot(full))
+            {
+                Log.Info($"Screenshot written to '{full}'.");
+            }
+            else
+            {
+                exitCode = _options.Headless ? 0 : 1;
+            }
+        }
+        return exitCode;
+    }
+
+    /// <summary>Tells the game it quits, runs its last frame and releases the platform and logs.</summary>
+    public void Shutdown()
+    {
+        if (_shutDown)
+        {
+            return;
+        }
+        _shutDown = true;
+        if (Engine is not null)
+        {
+            Engine.Quit();
+            // Cancels running downloads and releases pools and state machines.
+            FrameworkModules.Of(Engine).Shutdown();
+            Log.Info("Application quit.");
+        }
+        StopLogging();
+    }
+
+    public void Dispose()
+    {
+        Shutdown();
+        _platform.Dispose();
+    }
+
+    private void ShowSplash()
+    {
+        var clock = Stopwatch.StartNew();
+        while (!SplashScreen.IsStopped && clock.Elapsed.TotalSeconds < SplashScreen.Duration && !_platform.Window.CloseRequested)
+        {
+            Engine.DrawList.Clear();
+            Engine.DrawList.ViewSize = _platform.Window.ViewSize;
+            SplashPainter.Paint(Engine.DrawList);
+            _platform.Window.PollEvents(Engine.Input);
+            _platform.Renderer.Render(Engine.DrawList);
+            if (_options.Headless)
+            {
+                Thread.Sleep(1);
+            }
+        }
+        Engine.DrawList.Clear();
+    }
+
+    private void LoadFirstScene()
+    {
+        string path = Path.Combine(AppContext.BaseDirectory, _options.FirstScene);
+        if (!File.Exists(path))
+        {
+            throw new FileNotFoundException($"The first scene '{_options.FirstScene}' is missing beside the executable ('{path}').", path);
+        }
+        ObjectTemplate scene = ObjectTemplate.Parse(File.ReadAllText(path), _options.FirstScene);
+        SceneLoadOperation load = Engine.Scenes.LoadScene(scene);
+        Engine.ApplyChanges();
+        if (load.Error is string error)
+        {
+            throw new InvalidOperationException($"The first scene could not be built: {error}");
+        }
+    }
+
+    private void StartLogging()
+    {
+        if (_consoleSink is not null)
+        {
+            return;
+        }
+        _consoleSink = new ConsoleLogSink();
+        Log.AddSink(_consoleSink);
+        _fileSink = new FileLogSink(Path.Combine(DataDirectory, "Logs", "game.log"));
+        Log.AddSink(_fileSink);
+    }
+
+    private void StopLogging()
+    {
+        if (_fileSink is not null)
+        {
+            Log.RemoveSink(_fileSink);
+            _fileSink.Dispose();
+            _fileSink = null;
+        }
+        if (_consoleSink is not null)
+        {
+            Log.RemoveSink(_consoleSink);
+            _consoleSink = null;
+        }
+    }
+}

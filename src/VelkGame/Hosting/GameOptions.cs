@@ -1,0 +1,29 @@
+namespace VelkGame.Hosting;
+
+/// <summary>How one run of the game is set up, from the command line or a test.</summary>
+public sealed record GameOptions
+{
+    /// <summary>Run without window, pixels or sound.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Stop after this many frames; run until the window closes when null.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Write a screenshot of the last frame here before exiting.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Folder for saves, logs and caches; the per-user application folder when null.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Seed of the game's random source; a fresh seed each run when null.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Frame-rate cap; the display's rate when null.</summary>
+    public int? FrameCap { get; init; }
+
+    /// <summary>Seconds per frame in a headless run, so runs are reproducible.</summary>
+    public float HeadlessFrameSeconds { get; init; } = 1f / 60f;
+
+    /// <summary>The first scene's file, relative to the executable's folder.</summary>
+    public string FirstScene { get; init; } = BuildSettings.FirstSceneFile;
+}

@@ -1,0 +1,159 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using Velk.Engine.Core;
+using Velk.Engine.Diagnostics;
+using Velk.Engine.Headless;
+using Velk.Engine.Input;
+using Velk.Engine.Objects;
+using VelkGame.Hosting;
+
+namespace VelkGame.TestHost;
+
+/// <summary>
+/// Boots the real game headless from its first scene, in a temporary data folder, and lets a test
+/// step frames with a fixed delta, inject pointer and key events at screen points (view pixels,
+/// origin bottom-left) and reach the game's objects. Each boot starts from fresh process-wide
+/// state, so tests that boot the game run one after another, never in parallel.
+/// </summary>
+public sealed class TestGame : IDisposable
+{
+    /// <summary>Seconds per frame unless a test asks otherwise.</summary>
+    public const float FrameSeconds = 1f / 60f;
+
+    private readonly CapturingSink _log = new();
+    private readonly bool _ownsDataDirectory;
+
+    private TestGame(GameOptions options, bool ownsDataDirectory)
+    {
+        _ownsDataDirectory = ownsDataDirectory;
+        Platform = new HeadlessPlatform();
+        Log.AddSink(_log);
+        Host = new GameHost(options, Platform);
+        Host.Boot();
+    }
+
+    /// <summary>
+    /// Boots a fresh game. The data folder is a new temporary one (deleted on dispose) unless the
+    /// options name one.
+    /// </summary>
+    public static TestGame Boot(GameOptions? options = null)
+    {
+        options ??= new GameOptions();
+        bool owns = options.DataDirectory is null;
+        string dataDirectory = options.DataDirectory ?? Path.Combine(Path.GetTempPath(), "velkgame-test-" + Guid.NewGuid().ToString("N"));
+        return new TestGame(options with { Headless = true, DataDirectory = dataDirectory, Seed = options.Seed ?? 12345 }, owns);
+    }
+
+    public GameHost Host { get; }
+    public HeadlessPlatform Platform { get; }
+    public Engine Engine => Host.Engine;
+    public string DataDirectory => Host.DataDirectory;
+
+    /// <summary>Every log line since boot, as "[Level] message".</summary>
+    public IReadOnlyCollection<string> LogLines => _log.Lines;
+
+    /// <summary>True when some log line at <paramref name="level"/> or worse contains <paramref name="fragment"/>.</summary>
+    public bool Logged(string fragment, LogLevel level = LogLevel.Debug) => _log.Contains(fragment, level);
+
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="seconds"/> each.</summary>
+    public void Step(int frames = 1, float seconds = FrameSeconds)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Host.StepFrame(seconds);
+        }
+    }
+
+    /// <summary>Runs frames until <paramref name="seconds"/> of unscaled time have passed.</summary>
+    public void StepSeconds(float seconds, float frameSeconds = FrameSeconds) =>
+        Step((int)MathF.Ceiling(seconds / frameSeconds - 1e-4f), frameSeconds);
+
+    /// <summary>Steps until the condition holds. Returns false when it still fails after <paramref name="maxFrames"/>.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 600)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+            Step();
+        }
+        return condition();
+    }
+
+    /// <summary>The first active component of a type in the loaded scenes; fails when there is none.</summary>
+    public T Find<T>() where T : Component =>
+        Engine.Scenes.FindFirst<T>() ?? throw new InvalidOperationException($"No active {typeof(T).Name} in the loaded scenes.");
+
+    /// <summary>An active object by name or path; fails when there is none.</summary>
+    public GameObject FindObject(string nameOrPath) =>
+        GameObject.Find(nameOrPath) ?? throw new InvalidOperationException($"No active object '{nameOrPath}'.");
+
+    public void PointerDown(Vector2 screenPoint) => Engine.Input.Enqueue(InputEvent.PointerDown(screenPoint));
+    public void PointerMove(Vector2 screenPoint) => Engine.Input.Enqueue(InputEvent.PointerMove(screenPoint));
+    public void PointerUp(Vector2 screenPoint) => Engine.Input.Enqueue(InputEvent.PointerUp(screenPoint));
+
+    /// <summary>Presses and releases the pointer at one point, one frame apart.</summary>
+    public void Click(Vector2 screenPoint)
+    {
+        PointerMove(screenPoint);
+        PointerDown(screenPoint);
+        Step();
+        PointerUp(screenPoint);
+        Step();
+    }
+
+    /// <summary>Drags from one point to another in <paramref name="steps"/> moves, one frame each.</summary>
+    public void Drag(Vector2 from, Vector2 to, int steps = 10)
+    {
+        PointerMove(from);
+        PointerDown(from);
+        Step();
+        for (int i = 1; i <= steps; i++)
+        {
+            PointerMove(Vector2.Lerp(from, to, i / (float)steps));
+            Step();
+        }
+        PointerUp(to);
+        Step();
+    }
+
+    /// <summary>Presses and releases a key, one frame apart.</summary>
+    public void PressKey(Key key)
+    {
+        Engine.Input.Enqueue(InputEvent.KeyDown(key));
+        Step();
+        Engine.Input.Enqueue(InputEvent.KeyUp(key));
+        Step();
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Log.RemoveSink(_log);
+        if (_ownsDataDirectory)
+        {
+            try
+            {
+                Directory.Delete(DataDirectory, recursive: true);
+            }
+            catch (IOException)
+            {
+                // A file still held by a finalising handle; the temp folder is cleaned by the system.
+            }
+        }
+    }
+
+    private sealed class CapturingSink : ILogSink
+    {
+        private readonly ConcurrentQueue<(LogLevel Level, string Message)> _lines = new();
+
+        public IReadOnlyCollection<string> Lines => _lines.Select(l => $"[{l.Level}] {l.Message}").ToArray();
+
+        public void Write(LogLevel level, string message) => _lines.Enqueue((level, message));
+
+        public bool Contains(string fragment, LogLevel level) =>
+            _lines.Any(l => l.Level >= level && l.Message.Contains(fragment, StringComparison.Ordinal));
+    }
+}
