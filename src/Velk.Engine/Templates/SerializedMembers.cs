@@ -24,7 +24,12 @@ internal sealed class SerializedMembers
         {
             foreach (FieldInfo field in t.GetFields(DeclaredInstance))
             {
-                if (IsSerialized(field) && Add(new SerializedMember(FileName(field), field)) is SerializedMember added && added.Shape.Kind != ValueKind.Unsupported)
+                if (!IsSerialized(field))
+                {
+                    continue;
+                }
+                SerializedMember? added = Add(new SerializedMember(FileName(field), field));
+                if (added is not null && added.Shape.Kind != ValueKind.Unsupported)
                 {
                     fields.Add(added);
                 }
