@@ -1,0 +1,273 @@
+using System.Numerics;
+using Raylib_cs;
+using Velk.Engine.Diagnostics;
+using Velk.Engine.Mathematics;
+using Velk.Engine.Rendering;
+using Color = Raylib_cs.Color;
+
+namespace Velk.Raylib.Rendering;
+
+/// <summary>
+/// Draws the commands of a draw list into a render target. Targets, shaders and clips nest; a
+/// clip belongs to the target it was begun in. A list that leaves any of them open is closed at
+/// its end, with one warning.
+/// </summary>
+internal sealed class DrawListRenderer
+{
+    private readonly List<RaylibRenderTarget> _targets = [];
+    private readonly List<RaylibShader> _shaders = [];
+    private readonly List<(Rect Rect, int TargetDepth)> _clips = [];
+    private readonly Texture2D _shapes;
+    private readonly Vector2 _shapesTexcoord;
+    private bool _reportedUnbalanced;
+
+    public DrawListRenderer()
+    {
+        // Untextured quads sample a white pixel of raylib's shapes texture.
+        _shapes = Rl.GetShapesTexture();
+        Rectangle white = Rl.GetShapesTextureRectangle();
+        _shapesTexcoord = new Vector2((white.X + white.Width * 0.5f) / _shapes.Width, (white.Y + white.Height * 0.5f) / _shapes.Height);
+    }
+
+    /// <summary>Clears <paramref name="view"/> to the list's background and draws every command into it.</summary>
+    public void Draw(DrawList list, RaylibRenderTarget view)
+    {
+        _targets.Add(view);
+        Rl.BeginTextureMode(view.Native);
+        Rlgl.DisableBackfaceCulling();
+        BeginBlending();
+        Rl.ClearBackground(list.Background.ToRaylib());
+        ReadOnlySpan<DrawCommand> commands = list.Commands;
+        for (int i = 0; i < commands.Length; i++)
+        {
+            Execute(in commands[i]);
+        }
+        CloseUnbalanced();
+        Rl.EndBlendMode();
+        Rl.EndTextureMode();
+        _targets.Clear();
+    }
+
+    private void Execute(in DrawCommand command)
+    {
+        switch (command.Kind)
+        {
+            case DrawKind.Quad:
+                DrawQuad(in command);
+                break;
+            case DrawKind.FilledQuad:
+                DrawFilledQuad(in command);
+                break;
+            case DrawKind.Line:
+                Rl.DrawLineEx(command.P0, command.P1, command.Thickness, command.Color.ToRaylib());
+                break;
+            case DrawKind.Circle:
+                Rl.DrawCircleV(command.P0, command.Thickness, command.Color.ToRaylib());
+                break;
+            case DrawKind.Clear:
+                Rl.ClearBackground(command.Color.ToRaylib());
+                break;
+            case DrawKind.BeginTarget:
+                BeginTarget(RaylibResource.Target(command.Target));
+                break;
+            case DrawKind.EndTarget:
+                EndTarget();
+                break;
+            case DrawKind.BeginShader:
+                _shaders.Add(RaylibResource.Shader(command.Shader));
+                Rl.BeginShaderMode(_shaders[^1].Native);
+                break;
+            case DrawKind.EndShader:
+                EndShader();
+                break;
+            case DrawKind.BeginClip:
+                BeginClip(command.Source);
+                break;
+            case DrawKind.EndClip:
+                EndClip();
+                break;
+        }
+    }
+
+    private void DrawQuad(in DrawCommand command)
+    {
+        RaylibTexture texture = RaylibResource.Texture(command.Texture);
+        Rect source = command.Source;
+        if (source.Width == 0 && source.Height == 0)
+        {
+            source = new Rect(0, 0, texture.Width, texture.Height);
+        }
+        float u0 = source.X / texture.Width;
+        float u1 = source.XMax / texture.Width;
+        float v0 = source.Y / texture.Height;
+        float v1 = source.YMax / texture.Height;
+        if (texture.RowsBottomUp)
+        {
+            v0 = 1f - v0;
+            v1 = 1f - v1;
+        }
+        Color tint = command.Color.ToRaylib();
+        Rlgl.SetTexture(texture.Native.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Rlgl.TexCoord2f(u0, v0);
+        Rlgl.Vertex2f(command.P0.X, command.P0.Y);
+        Rlgl.TexCoord2f(u0, v1);
+        Rlgl.Vertex2f(command.P1.X, command.P1.Y);
+        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.Vertex2f(command.P2.X, command.P2.Y);
+        Rlgl.TexCoord2f(u1, v0);
+        Rlgl.Vertex2f(command.P3.X, command.P3.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawFilledQuad(in DrawCommand command)
+    {
+        Color color = command.Color.ToRaylib();
+        Rlgl.SetTexture(_shapes.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(_shapesTexcoord.X, _shapesTexcoord.Y);
+        Rlgl.Vertex2f(command.P0.X, command.P0.Y);
+        Rlgl.Vertex2f(command.P1.X, command.P1.Y);
+        Rlgl.Vertex2f(command.P2.X, command.P2.Y);
+        Rlgl.Vertex2f(command.P3.X, command.P3.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void BeginTarget(RaylibRenderTarget target)
+    {
+        _targets.Add(target);
+        Rl.BeginTextureMode(target.Native);
+        ApplyClip();
+    }
+
+    private void EndTarget()
+    {
+        // The view itself is the bottom of the stack and only the frame ends it.
+        if (_targets.Count <= 1)
+        {
+            ReportUnbalanced("EndTarget without BeginTarget");
+            return;
+        }
+        while (_clips.Count > 0 && _clips[^1].TargetDepth == _targets.Count - 1)
+        {
+            _clips.RemoveAt(_clips.Count - 1);
+            ReportUnbalanced("a clip left open in a target");
+        }
+        _targets.RemoveAt(_targets.Count - 1);
+        // Raylib's texture mode does not nest: switch straight back to the enclosing target.
+        Rl.EndTextureMode();
+        Rl.BeginTextureMode(_targets[^1].Native);
+        ApplyClip();
+    }
+
+    private void EndShader()
+    {
+        if (_shaders.Count == 0)
+        {
+            ReportUnbalanced("EndShader without BeginShader");
+            return;
+        }
+        _shaders.RemoveAt(_shaders.Count - 1);
+        if (_shaders.Count > 0)
+        {
+            Rl.BeginShaderMode(_shaders[^1].Native);
+        }
+        else
+        {
+            Rl.EndShaderMode();
+        }
+    }
+
+    private void BeginClip(Rect rect)
+    {
+        int depth = _targets.Count - 1;
+        if (_clips.Count > 0 && _clips[^1].TargetDepth == depth)
+        {
+            rect = Intersect(rect, _clips[^1].Rect);
+        }
+        _clips.Add((rect, depth));
+        ApplyClip();
+    }
+
+    private void EndClip()
+    {
+        if (_clips.Count == 0 || _clips[^1].TargetDepth != _targets.Count - 1)
+        {
+            ReportUnbalanced("EndClip without BeginClip");
+            return;
+        }
+        _clips.RemoveAt(_clips.Count - 1);
+        ApplyClip();
+    }
+
+    /// <summary>Sets the scissor to the innermost clip of the current target, or turns it off.</summary>
+    private void ApplyClip()
+    {
+        if (_clips.Count == 0 || _clips[^1].TargetDepth != _targets.Count - 1)
+        {
+            Rl.EndScissorMode();
+            return;
+        }
+        Rect rect = _clips[^1].Rect;
+        int left = (int)MathF.Floor(rect.X);
+        int top = (int)MathF.Floor(rect.Y);
+        int right = (int)MathF.Ceiling(rect.XMax);
+        int bottom = (int)MathF.Ceiling(rect.YMax);
+        Rl.BeginScissorMode(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
+    }
+
+    private void CloseUnbalanced()
+    {
+        if (_clips.Count > 0)
+        {
+            _clips.Clear();
+            Rl.EndScissorMode();
+            ReportUnbalanced("a clip left open");
+        }
+        if (_shaders.Count > 0)
+        {
+            _shaders.Clear();
+            Rl.EndShaderMode();
+            ReportUnbalanced("a shader left open");
+        }
+        if (_targets.Count > 1)
+        {
+            _targets.RemoveRange(1, _targets.Count - 1);
+            Rl.EndTextureMode();
+            Rl.BeginTextureMode(_targets[0].Native);
+            ReportUnbalanced("a target left open");
+        }
+    }
+
+    /// <summary>
+    /// Blends colour as usual but adds coverage to alpha (src + dst·(1 − src)), so translucent
+    /// drawing over an opaque view leaves it opaque.
+    /// </summary>
+    private static void BeginBlending()
+    {
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Rl.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        float left = MathF.Max(a.X, b.X);
+        float top = MathF.Max(a.Y, b.Y);
+        float right = MathF.Min(a.XMax, b.XMax);
+        float bottom = MathF.Min(a.YMax, b.YMax);
+        return new Rect(left, top, MathF.Max(0, right - left), MathF.Max(0, bottom - top));
+    }
+
+    private void ReportUnbalanced(string what)
+    {
+        if (!_reportedUnbalanced)
+        {
+            _reportedUnbalanced = true;
+            Log.Warning($"The draw list is unbalanced ({what}); the renderer closed it at the end of the frame. Further cases are not reported.");
+        }
+    }
+}

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Raylib_cs;
+using Velk.Engine.Diagnostics;
+using Velk.Engine.Platform;
+using Velk.Engine.Rendering;
+using Velk.Raylib.Windowing;
+
+namespace Velk.Raylib.Rendering;
+
+/// <summary>
+/// Renders each frame's draw list into an off-screen view of the list's size, then draws that
+/// view into the window between the bars. Screenshots read the view back, so they are the game's
+/// pixels whatever the window's size or display scale.
+/// </summary>
+public sealed unsafe class RaylibRenderer : IRenderer
+{
+    private readonly RaylibWindow _window;
+    private readonly RaylibGraphicsDevice _graphics;
+    private readonly DrawListRenderer _drawListRenderer;
+    private RaylibRenderTarget? _view;
+    private bool _presented;
+    private bool _disposed;
+
+    internal RaylibRenderer(RaylibWindow window)
+    {
+        _window = window;
+        _graphics = new RaylibGraphicsDevice();
+        _drawListRenderer = new DrawListRenderer();
+    }
+
+    public IGraphicsDevice Graphics => _graphics;
+
+    public void Render(DrawList list)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        RaylibRenderTarget view = ViewTarget(list.ViewSize);
+        _drawListRenderer.Draw(list, view);
+        Present(view);
+        _presented = true;
+    }
+
+    public bool SaveScreenshot(string path)
+    {
+        if (_view is null || !_presented)
+        {
+            Log.Warning($"No frame has been presented yet, so no screenshot was written to {path}.");
+            return false;
+        }
+        string fullPath;
+        try
+        {
+            fullPath = Path.GetFullPath(path);
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            Log.Warning($"Cannot write a screenshot to \"{path}\": {ex.Message}");
+            return false;
+        }
+        Image image = Rl.LoadImageFromTexture(_view.Native.Texture);
+        try
+        {
+            // Render targets hold their rows bottom-up; the window shows no transparency.
+            Rl.ImageFlipVertical(ref image);
+            Rl.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            return WritePng(image, fullPath);
+        }
+        finally
+        {
+            Rl.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+        _disposed = true;
+        _view?.Dispose();
+        _graphics.Dispose();
+    }
+
+    private static bool WritePng(Image image, string path)
+    {
+        int size = 0;
+        byte* png;
+        fixed (byte* type = ".png\0"u8)
+        {
+            png = Rl.ExportImageToMemory(image, (sbyte*)type, &size);
+        }
+        if (png == null)
+        {
+            Log.Warning($"Could not encode the screenshot for {path}.");
+            return false;
+        }
+        try
+        {
+            AtomicFile.Write(path, new ReadOnlySpan<byte>(png, size));
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not write the screenshot to {path}: {ex.Message}");
+            return false;
+        }
+        finally
+        {
+            Rl.MemFree(png);
+        }
+    }
+
+    /// <summary>The off-screen view, recreated when the list's view size changes.</summary>
+    private RaylibRenderTarget ViewTarget(Vector2 viewSize)
+    {
+        int width = Math.Max(1, (int)MathF.Round(viewSize.X));
+        int height = Math.Max(1, (int)MathF.Round(viewSize.Y));
+        if (_view is not null && _view.Width == width && _view.Height == height)
+        {
+            return _view;
+        }
+        _view?.Dispose();
+        _view = (RaylibRenderTarget)_graphics.CreateRenderTarget(width, height);
+        return _view;
+    }
+
+    private void Present(RaylibRenderTarget view)
+    {
+        ViewLayout layout = _window.Layout;
+        Vector2 framebuffer = _window.FramebufferSize;
+        Rl.BeginDrawing();
+        Rl.ClearBackground(Color.Black);
+        // Draw in framebuffer pixels, independent of the scaling raylib applies for high DPI.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, (int)framebuffer.X, (int)framebuffer.Y);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, framebuffer.X, framebuffer.Y, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rl.DrawTexturePro(
+            view.Native.Texture,
+            new Rectangle(0, 0, view.Width, -view.Height),
+            new Rectangle(layout.X, layout.Y, layout.Width, layout.Height),
+            Vector2.Zero,
+            0f,
+            Color.White);
+        Rl.EndDrawing();
+    }
+}

@@ -1,0 +1,72 @@
+using System.Buffers.Binary;
+
+namespace Velk.Raylib.Rendering;
+
+/// <summary>
+/// Reads a font's vertical metrics from its 'hhea' table, which raylib does not expose. Raylib
+/// rasterises at a pixel size that spans ascender to descender, so the line height at that size
+/// is (ascender − descender + line gap) scaled by size / (ascender − descender).
+/// </summary>
+internal static class TrueTypeMetrics
+{
+    private const int TableRecordSize = 16;
+
+    /// <summary>Line height in pixels at <paramref name="pixelSize"/>, or null when the bytes have no readable 'hhea' table.</summary>
+    public static float? LineHeight(ReadOnlySpan<byte> font, int pixelSize)
+    {
+        if (!TryFindTable(font, "hhea"u8, out ReadOnlySpan<byte> hhea) || hhea.Length < 10)
+        {
+            return null;
+        }
+        int ascender = BinaryPrimitives.ReadInt16BigEndian(hhea[4..]);
+        int descender = BinaryPrimitives.ReadInt16BigEndian(hhea[6..]);
+        int lineGap = BinaryPrimitives.ReadInt16BigEndian(hhea[8..]);
+        int span = ascender - descender;
+        return span > 0 ? (span + Math.Max(0, lineGap)) * (float)pixelSize / span : null;
+    }
+
+    private static bool TryFindTable(ReadOnlySpan<byte> font, ReadOnlySpan<byte> tag, out ReadOnlySpan<byte> table)
+    {
+        table = default;
+        if (font.Length < 12)
+        {
+            return false;
+        }
+        int start = 0;
+        if (font[..4].SequenceEqual("ttcf"u8))
+        {
+            // A collection: use its first font, as raylib does.
+            if (font.Length < 16)
+            {
+                return false;
+            }
+            start = (int)Math.Min(BinaryPrimitives.ReadUInt32BigEndian(font[12..]), int.MaxValue);
+            if (start > font.Length - 12)
+            {
+                return false;
+            }
+        }
+        int tableCount = BinaryPrimitives.ReadUInt16BigEndian(font[(start + 4)..]);
+        for (int i = 0; i < tableCount; i++)
+        {
+            int record = start + 12 + i * TableRecordSize;
+            if (record + TableRecordSize > font.Length)
+            {
+                return false;
+            }
+            if (!font.Slice(record, 4).SequenceEqual(tag))
+            {
+                continue;
+            }
+            uint offset = BinaryPrimitives.ReadUInt32BigEndian(font[(record + 8)..]);
+            uint length = BinaryPrimitives.ReadUInt32BigEndian(font[(record + 12)..]);
+            if (offset > (uint)font.Length || length > (uint)font.Length - offset)
+            {
+                return false;
+            }
+            table = font.Slice((int)offset, (int)length);
+            return true;
+        }
+        return false;
+    }
+}

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Raylib_cs;
+using Velk.Engine.Diagnostics;
+using Velk.Engine.Input;
+using Velk.Engine.Platform;
+
+namespace Velk.Raylib.Windowing;
+
+/// <summary>
+/// The game's desktop window: resizable, high-DPI aware, with vsync and an optional frame cap.
+/// The portrait view is fitted into it by <see cref="ViewLayout"/>; Esc never closes it; its
+/// placement is remembered in the data directory.
+/// </summary>
+public sealed class RaylibWindow : IGameWindow
+{
+    /// <summary>Size of a first-run window in logical units.</summary>
+    public const int DefaultWidth = 540, DefaultHeight = 960;
+
+    private readonly WindowPlacementStore _placementStore;
+    private readonly RaylibInput _input = new();
+    private readonly X11ScreenSaver _screenSaver = new();
+    private bool _closeRequested;
+    private bool _disposed;
+
+    /// <summary>Opens the window. Throws <see cref="WindowUnavailableException"/> when there is no display to open it on.</summary>
+    internal RaylibWindow(string dataDirectory, string title, int? frameCap)
+    {
+        if (frameCap is <= 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(frameCap), frameCap, "A frame cap must be at least one frame per second.");
+        }
+        if (RaylibSession.IsWindowOpen)
+        {
+            throw new InvalidOperationException("A game window is already open in this process.");
+        }
+        _placementStore = new WindowPlacementStore(dataDirectory);
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
+        Rl.InitWindow(DefaultWidth, DefaultHeight, title);
+        if (!Rl.IsWindowReady())
+        {
+            _screenSaver.Dispose();
+            throw new WindowUnavailableException("Could not open the game window: no display, or no OpenGL 3.3 driver (see the raylib lines in the log).");
+        }
+        RaylibSession.IsWindowOpen = true;
+        Rl.SetExitKey(KeyboardKey.Null);
+        Rl.SetWindowMinSize(WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight);
+        if (frameCap is int fps)
+        {
+            Rl.SetTargetFPS(fps);
+        }
+        Place(_placementStore.Load());
+        UpdateLayout();
+        Log.Info($"Window open: {Rl.GetRenderWidth()} x {Rl.GetRenderHeight()} pixels, display scale {Rl.GetWindowScaleDPI().X:0.##}, view {Layout.Width} x {Layout.Height}.");
+    }
+
+    /// <summary>Where the view sits in the window's framebuffer, as of the last <see cref="PollEvents"/>.</summary>
+    internal ViewLayout Layout { get; private set; }
+
+    /// <summary>Framebuffer size of the window in pixels, as of the last <see cref="PollEvents"/>.</summary>
+    internal Vector2 FramebufferSize { get; private set; }
+
+    public Vector2 ViewSize => Layout.Size;
+
+    public bool CloseRequested => _closeRequested;
+
+    public bool IsFocused => Rl.IsWindowFocused();
+
+    public void PollEvents(InputSystem input)
+    {
+        // Raylib gathers the window's events when the previous frame is presented.
+        _closeRequested |= Rl.WindowShouldClose();
+        UpdateLayout();
+        _input.Poll(input, Layout, LogicalToPixels());
+    }
+
+    public bool TryInhibitScreenSaver() => _screenSaver.TryInhibit();
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+        _disposed = true;
+        if (!Rl.IsWindowMinimized())
+        {
+            Vector2 position = Rl.GetWindowPosition();
+            Vector2 size = SizeInDesktopUnits();
+            _placementStore.Save(new WindowPlacement((int)position.X, (int)position.Y, (int)size.X, (int)size.Y));
+        }
+        _screenSaver.Dispose();
+        Rl.CloseWindow();
+        RaylibSession.IsWindowOpen = false;
+        Log.Info("Window closed.");
+    }
+
+    private void UpdateLayout()
+    {
+        int width = Rl.GetRenderWidth();
+        int height = Rl.GetRenderHeight();
+        // A minimised window has no framebuffer; keep the last view so the game's layout stays put.
+        if (width > 0 && height > 0)
+        {
+            FramebufferSize = new Vector2(width, height);
+            Layout = ViewLayout.Fit(width, height);
+        }
+    }
+
+    /// <summary>Raylib reports the mouse in logical units; the view is laid out in framebuffer pixels.</summary>
+    private static Vector2 LogicalToPixels()
+    {
+        int screenWidth = Rl.GetScreenWidth();
+        int screenHeight = Rl.GetScreenHeight();
+        return screenWidth > 0 && screenHeight > 0
+            ? new Vector2(Rl.GetRenderWidth() / (float)screenWidth, Rl.GetRenderHeight() / (float)screenHeight)
+            : Vector2.One;
+    }
+
+    /// <summary>
+    /// The window size in the units the window system moves and sizes windows in: points on
+    /// macOS, pixels elsewhere.
+    /// </summary>
+    private static Vector2 SizeInDesktopUnits() => OperatingSystem.IsMacOS()
+        ? new Vector2(Rl.GetScreenWidth(), Rl.GetScreenHeight())
+        : new Vector2(Rl.GetRenderWidth(), Rl.GetRenderHeight());
+
+    private static void Place(WindowPlacement? remembered)
+    {
+        int count = Rl.GetMonitorCount();
+        if (count <= 0)
+        {
+            return;
+        }
+        var monitors = new DesktopRect[count];
+        for (int i = 0; i < count; i++)
+        {
+            Vector2 position = Rl.GetMonitorPosition(i);
+            monitors[i] = new DesktopRect((int)position.X, (int)position.Y, Rl.GetMonitorWidth(i), Rl.GetMonitorHeight(i));
+        }
+        Vector2 size = SizeInDesktopUnits();
+        int current = Math.Clamp(Rl.GetCurrentMonitor(), 0, count - 1);
+        WindowPlacement wanted = remembered ?? WindowPlacement.CenteredOn(monitors[current], (int)size.X, (int)size.Y);
+        WindowPlacement placed = wanted.ClampTo(monitors);
+        if (placed.Width != (int)size.X || placed.Height != (int)size.Y)
+        {
+            Rl.SetWindowSize(placed.Width, placed.Height);
+        }
+        Rl.SetWindowPosition(placed.X, placed.Y);
+    }
+}

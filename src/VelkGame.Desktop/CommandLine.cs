@@ -1,0 +1,148 @@
+using System.Globalization;
+using VelkGame.Hosting;
+
+namespace VelkGame.Desktop;
+
+/// <summary>What the command line asked for: options to run with, the usage text, or an error.</summary>
+internal sealed record ParsedCommandLine(GameOptions Options, bool HelpRequested, string? Error)
+{
+    public static ParsedCommandLine Run(GameOptions options) => new(options, false, null);
+    public static ParsedCommandLine Help() => new(new GameOptions(), true, null);
+    public static ParsedCommandLine Fail(string error) => new(new GameOptions(), false, error);
+}
+
+/// <summary>Reads the executable's options into <see cref="GameOptions"/>.</summary>
+internal static class CommandLine
+{
+    public const string Usage =
+        """
+        Usage: VelkGame [options]
+          --headless          run without window, pixels or sound
+          --frames N          stop after N frames (exit code 0)
+          --screenshot PATH   after the last frame, write the game view as a PNG (needs --frames)
+          --data-dir DIR      folder for saves, logs and caches (default: $VELKGAME_DATA_DIR,
+                              else the per-user application folder)
+          --seed N            seed of the game's random draws, for reproducible runs
+          --fps N             cap the frame rate (default: the display's rate)
+          --help              print this text
+
+        """;
+
+    public static ParsedCommandLine Parse(IReadOnlyList<string> args)
+    {
+        var options = new GameOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < args.Count; i++)
+        {
+            string name = args[i];
+            if (name is "--help" or "-h")
+            {
+                return ParsedCommandLine.Help();
+            }
+            if (!seen.Add(name))
+            {
+                return ParsedCommandLine.Fail($"{name} is given more than once.");
+            }
+            string? error = null;
+            switch (name)
+            {
+                case "--headless":
+                    options = options with { Headless = true };
+                    break;
+                case "--frames":
+                    error = ReadCount(args, ref i, name, out int frames);
+                    options = options with { Frames = frames };
+                    break;
+                case "--fps":
+                    error = ReadCount(args, ref i, name, out int fps);
+                    options = options with { FrameCap = fps };
+                    break;
+                case "--seed":
+                    error = ReadSeed(args, ref i, out int seed);
+                    options = options with { Seed = seed };
+                    break;
+                case "--screenshot":
+                    error = ReadPath(args, ref i, name, "a file path", out string? screenshot);
+                    options = options with { ScreenshotPath = screenshot };
+                    break;
+                case "--data-dir":
+                    error = ReadPath(args, ref i, name, "a folder", out string? dataDirectory);
+                    options = options with { DataDirectory = dataDirectory };
+                    break;
+                default:
+                    error = $"Unknown option '{name}'.";
+                    break;
+            }
+            if (error is not null)
+            {
+                return ParsedCommandLine.Fail(error);
+            }
+        }
+        if (options.ScreenshotPath is not null && options.Frames is null)
+        {
+            return ParsedCommandLine.Fail("--screenshot needs --frames: the screenshot is taken after the last frame.");
+        }
+        return ParsedCommandLine.Run(options);
+    }
+
+    /// <summary>Takes the value after the option at <paramref name="index"/>; null when there is none (the end, or another option).</summary>
+    private static string? TakeValue(IReadOnlyList<string> args, ref int index)
+    {
+        if (index + 1 >= args.Count || args[index + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            return null;
+        }
+        index++;
+        return args[index];
+    }
+
+    private static string? ReadCount(IReadOnlyList<string> args, ref int index, string name, out int count)
+    {
+        count = 0;
+        string? text = TakeValue(args, ref index);
+        if (text is null)
+        {
+            return $"{name} needs a number.";
+        }
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out count) || count < 1)
+        {
+            return $"{name} needs a whole number of at least 1, not '{text}'.";
+        }
+        return null;
+    }
+
+    private static string? ReadSeed(IReadOnlyList<string> args, ref int index, out int seed)
+    {
+        seed = 0;
+        string? text = TakeValue(args, ref index);
+        if (text is null)
+        {
+            return "--seed needs a number.";
+        }
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out seed))
+        {
+            return $"--seed needs a whole number between {int.MinValue} and {int.MaxValue}, not '{text}'.";
+        }
+        return null;
+    }
+
+    /// <summary>Reads a path value and returns it in full form, so a later change of folder cannot move it.</summary>
+    private static string? ReadPath(IReadOnlyList<string> args, ref int index, string name, string what, out string? path)
+    {
+        path = null;
+        string? text = TakeValue(args, ref index);
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            return $"{name} needs {what}.";
+        }
+        try
+        {
+            path = Path.GetFullPath(text);
+            return null;
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"{name}: '{text}' is not a valid path ({ex.Message}).";
+        }
+    }
+}

@@ -1,0 +1,36 @@
+using Velk.Engine.Headless;
+using Velk.Engine.Platform;
+using Velk.Raylib;
+using VelkGame;
+using VelkGame.Desktop;
+using VelkGame.Hosting;
+
+ParsedCommandLine command = CommandLine.Parse(args);
+if (command.HelpRequested)
+{
+    Console.Out.Write(CommandLine.Usage);
+    return 0;
+}
+if (command.Error is string error)
+{
+    Console.Error.WriteLine($"VelkGame: {error}");
+    Console.Error.Write(CommandLine.Usage);
+    return 2;
+}
+
+GameOptions options = command.Options;
+IPlatform platform;
+try
+{
+    platform = options.Headless
+        ? new HeadlessPlatform()
+        : new RaylibPlatform(DataDirectories.Resolve(options.DataDirectory), BuildSettings.Title, options.FrameCap);
+}
+catch (Exception ex) when (ex is WindowUnavailableException or FileNotFoundException)
+{
+    Console.Error.WriteLine($"VelkGame: {ex.Message}");
+    return 1;
+}
+
+using var host = new GameHost(options, platform);
+return host.Run();

@@ -1,0 +1,99 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace VelkGame.EndToEnd.Support;
+
+/// <summary>
+/// The X display the tests draw on: the one in $DISPLAY when set, else an Xvfb server started on
+/// the first free display number and stopped after the tests. The display is also put into this
+/// process's native environment, for the tests that open a window in-process.
+/// </summary>
+public sealed class VirtualDisplay : IDisposable
+{
+    private static readonly TimeSpan s_startTimeout = TimeSpan.FromSeconds(20);
+    private readonly Process? _server;
+
+    public VirtualDisplay()
+    {
+        string? existing = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(existing))
+        {
+            Name = existing;
+        }
+        else
+        {
+            (_server, Name) = StartServer();
+        }
+        Environment.SetEnvironmentVariable("DISPLAY", Name);
+        if (setenv("DISPLAY", Name, 1) != 0)
+        {
+            throw new InvalidOperationException($"Could not set DISPLAY={Name} for this process.");
+        }
+    }
+
+    /// <summary>The display name, such as ":1".</summary>
+    public string Name { get; }
+
+    public void Dispose()
+    {
+        if (_server is { HasExited: false })
+        {
+            _server.Kill(entireProcessTree: true);
+            _server.WaitForExit(5000);
+        }
+        _server?.Dispose();
+    }
+
+    /// <summary>
+    /// Starts Xvfb with -displayfd, which makes it pick the first free display number and print it
+    /// once it accepts connections.
+    /// </summary>
+    private static (Process Server, string Name) StartServer()
+    {
+        var start = new ProcessStartInfo("Xvfb")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (string argument in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" })
+        {
+            start.ArgumentList.Add(argument);
+        }
+        Process server;
+        try
+        {
+            server = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start.");
+        }
+        catch (System.ComponentModel.Win32Exception ex)
+        {
+            throw new InvalidOperationException("Xvfb is not installed (Debian package xvfb; .ci/run installs it).", ex);
+        }
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        string? number;
+        try
+        {
+            number = server.StandardOutput.ReadLineAsync().WaitAsync(s_startTimeout).GetAwaiter().GetResult();
+        }
+        catch (TimeoutException)
+        {
+            server.Kill(entireProcessTree: true);
+            throw new InvalidOperationException($"Xvfb did not report a display within {s_startTimeout.TotalSeconds} s.");
+        }
+        if (string.IsNullOrWhiteSpace(number))
+        {
+            throw new InvalidOperationException($"Xvfb exited without a display (exit code {(server.HasExited ? server.ExitCode : -1)}).");
+        }
+        return (server, ":" + number.Trim());
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int setenv([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
+}
+
+[CollectionDefinition(Name)]
+public sealed class DisplayCollection : ICollectionFixture<VirtualDisplay>
+{
+    public const string Name = "X display";
+}

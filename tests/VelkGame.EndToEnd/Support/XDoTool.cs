@@ -1,0 +1,88 @@
+using System.Diagnostics;
+
+namespace VelkGame.EndToEnd.Support;
+
+/// <summary>Drives X windows with xdotool: real X input events and window changes, each bounded by a timeout.</summary>
+public static class XDoTool
+{
+    private static readonly TimeSpan s_commandTimeout = TimeSpan.FromSeconds(10);
+
+    /// <summary>Runs one xdotool command and returns its output; fails on an error exit or a timeout.</summary>
+    public static string Run(string display, params string[] arguments)
+    {
+        var start = new ProcessStartInfo("xdotool")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (string argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+        start.Environment["DISPLAY"] = display;
+        using Process process = Process.Start(start) ?? throw new InvalidOperationException("xdotool did not start.");
+        Task<string> output = process.StandardOutput.ReadToEndAsync();
+        Task<string> error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(s_commandTimeout))
+        {
+            process.Kill();
+            throw new TimeoutException($"xdotool {string.Join(' ', arguments)} did not finish within {s_commandTimeout.TotalSeconds} s.");
+        }
+        process.WaitForExit();
+        if (process.ExitCode != 0)
+        {
+            throw new InvalidOperationException($"xdotool {string.Join(' ', arguments)} failed ({process.ExitCode}): {error.Result}");
+        }
+        return output.Result;
+    }
+
+    /// <summary>Waits until the process shows a window and returns its id.</summary>
+    public static ulong WaitForWindow(string display, GameProcess game, TimeSpan timeout)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < timeout)
+        {
+            if (game.HasExited)
+            {
+                throw new InvalidOperationException($"The game ended before it showed a window. Output:\n{game.Output}");
+            }
+            try
+            {
+                string found = Run(display, "search", "--onlyvisible", "--pid", game.Id.ToString());
+                string? first = found.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault();
+                if (first is not null)
+                {
+                    return ulong.Parse(first);
+                }
+            }
+            catch (InvalidOperationException)
+            {
+                // search exits with 1 while nothing matches yet.
+            }
+            Thread.Sleep(100);
+        }
+        throw new TimeoutException($"The game showed no window within {timeout.TotalSeconds} s. Output:\n{game.Output}");
+    }
+
+    /// <summary>Holds a key down long enough for a frame to see it, then lets it go.</summary>
+    public static void PressKey(string display, ulong window, string key)
+    {
+        Run(display, "windowfocus", "--sync", window.ToString());
+        Run(display, "keydown", key);
+        Thread.Sleep(150);
+        Run(display, "keyup", key);
+    }
+
+    /// <summary>The window's size in pixels, as the X server reports it.</summary>
+    public static (int Width, int Height) WindowSize(string display, ulong window)
+    {
+        // --shell prints lines such as WIDTH=540 and HEIGHT=960.
+        Dictionary<string, string> values = Run(display, "getwindowgeometry", "--shell", window.ToString())
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Select(line => line.Split('=', 2))
+            .Where(pair => pair.Length == 2)
+            .ToDictionary(pair => pair[0], pair => pair[1]);
+        return (int.Parse(values["WIDTH"]), int.Parse(values["HEIGHT"]));
+    }
+}
