@@ -1,3 +1,6 @@
+using System.Reflection;
+using System.Runtime.ExceptionServices;
+
 namespace VelkGame;
 
 /// <summary>
@@ -33,9 +36,23 @@ public abstract class Singleton<T> : ISingleton where T : Singleton<T>, new()
             }
             lock (SyncLock)
             {
-                _instance ??= new T();
+                _instance ??= Create();
                 return _instance;
             }
+        }
+    }
+
+    private static T Create()
+    {
+        try
+        {
+            return new T();
+        }
+        catch (TargetInvocationException ex) when (ex.InnerException is not null)
+        {
+            // Report the constructor's own error, not the reflection wrapper around it.
+            ExceptionDispatchInfo.Throw(ex.InnerException);
+            throw;
         }
     }
 
