@@ -32,8 +32,9 @@ internal static class ImageGeometry
             top *= k;
         }
         Rect s = sprite.Rect;
-        Span<float> xs = [rect.X, rect.X + left, rect.XMax - right, rect.XMax];
-        Span<float> ys = [rect.Y, rect.Y + bottom, rect.YMax - top, rect.YMax];
+        // Borders that fill the rectangle leave no middle, not a sliver of rounding error.
+        Span<float> xs = [rect.X, rect.X + left, MiddleEnd(rect.X + left, rect.XMax - right), rect.XMax];
+        Span<float> ys = [rect.Y, rect.Y + bottom, MiddleEnd(rect.Y + bottom, rect.YMax - top), rect.YMax];
         Span<float> us = [s.X, s.X + border.X, s.XMax - border.Z, s.XMax];
         // Texture rows run top to bottom: top border, middle, bottom border.
         Span<float> vs = [s.Y, s.Y + border.W, s.YMax - border.Y, s.YMax];
@@ -51,6 +52,8 @@ internal static class ImageGeometry
             }
         }
     }
+
+    private static float MiddleEnd(float start, float end) => end - start < 1e-4f ? start : end;
 
     public static void FilledHorizontal(QuadMesh mesh, Rect rect, Rect source, float amount, bool fromRight)
     {
