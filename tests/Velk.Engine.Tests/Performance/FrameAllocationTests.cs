@@ -16,7 +16,7 @@ public class FrameAllocationTests
         protected internal override void Update()
         {
             Updates++;
-            Transform.LocalRotation += 45f * Engine.Current.Time.DeltaTime;
+            Transform.LocalRotation += 45f * Core.Engine.Current.Time.DeltaTime;
             Transform.LocalPosition += new System.Numerics.Vector2(0.1f, 0f);
         }
 
@@ -26,7 +26,7 @@ public class FrameAllocationTests
     [Fact]
     public void A_steady_frame_of_a_thousand_behaviours_allocates_nothing()
     {
-        var engine = new Engine(seed: 1) { Graphics = new HeadlessGraphicsDevice() };
+        var engine = new Core.Engine(seed: 1) { Graphics = new HeadlessGraphicsDevice() };
         engine.DrawListBuilder = new SceneRenderer();
         var behaviours = new List<BusyBehaviour>();
         for (int i = 0; i < 1000; i++)
