@@ -2,6 +2,7 @@ using System.Numerics;
 using Velk.Engine.Mathematics;
 using Velk.Engine.Objects;
 using Velk.Engine.Rendering;
+using Velk.Engine.Templates;
 
 namespace Velk.Engine.Cameras;
 
@@ -33,6 +34,7 @@ public sealed class Camera : Behaviour
     /// <summary>Tag that marks the camera returned by <see cref="Main"/>.</summary>
     public const string MainCameraTag = "MainCamera";
 
+    [SerializeField]
     private float _orthographicSize = 5f;
     private RenderRegistry? _registry;
 
@@ -51,13 +53,17 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>Drawing order among cameras: lower depths draw first, higher ones on top.</summary>
+    [field: SerializeField]
     public float Depth { get; set; }
 
+    [field: SerializeField]
     public Color BackgroundColor { get; set; } = Color.Black;
 
+    [field: SerializeField]
     public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.SolidColor;
 
     /// <summary>Bit mask of the layers this camera draws (bit n = layer n); all layers by default.</summary>
+    [field: SerializeField]
     public int CullingMask { get; set; } = -1;
 
     /// <summary>Registration order, which breaks ties between cameras of equal depth.</summary>

@@ -1,4 +1,5 @@
 using Velk.Engine.Objects;
+using Velk.Engine.Templates;
 
 namespace Velk.Engine.Rendering;
 
@@ -8,6 +9,7 @@ namespace Velk.Engine.Rendering;
 /// </summary>
 public sealed class SortingGroup : Behaviour
 {
+    [field: SerializeField]
     public int SortingOrder { get; set; }
 
     /// <summary>The nearest active and enabled group on the object or its ancestors, or null.</summary>

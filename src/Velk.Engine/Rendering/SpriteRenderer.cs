@@ -2,6 +2,7 @@ using System.Numerics;
 using Velk.Engine.Cameras;
 using Velk.Engine.Mathematics;
 using Velk.Engine.Objects;
+using Velk.Engine.Templates;
 
 namespace Velk.Engine.Rendering;
 
@@ -16,18 +17,23 @@ public sealed class SpriteRenderer : Behaviour, IWorldDrawable
     private WorldSortKey _sortKey;
     private int _sequence;
 
+    [field: SerializeField]
     public Sprite? Sprite { get; set; }
 
     /// <summary>Multiplies the sprite's pixels.</summary>
+    [field: SerializeField]
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Mirrors the sprite left to right around its pivot.</summary>
+    [field: SerializeField]
     public bool FlipX { get; set; }
 
     /// <summary>Mirrors the sprite top to bottom around its pivot.</summary>
+    [field: SerializeField]
     public bool FlipY { get; set; }
 
     /// <summary>Higher orders draw on top of lower ones.</summary>
+    [field: SerializeField]
     public int SortingOrder { get; set; }
 
     /// <summary>The drawn quad in the object's local space (world units), flips applied; none without a sprite.</summary>

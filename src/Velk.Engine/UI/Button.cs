@@ -1,5 +1,6 @@
 using Velk.Engine.Mathematics;
 using Velk.Engine.Objects;
+using Velk.Engine.Templates;
 
 namespace Velk.Engine.UI;
 
@@ -11,12 +12,22 @@ namespace Velk.Engine.UI;
 /// </summary>
 public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
+    [SerializeField]
     private bool _interactable = true;
-    private bool _pressed;
+
+    [SerializeField]
     private Graphic? _targetGraphic;
+
+    [SerializeField]
     private Color _normalColor = Color.White;
+
+    [SerializeField]
     private Color _pressedColor = new(0.784f, 0.784f, 0.784f);
+
+    [SerializeField]
     private Color _disabledColor = new(0.784f, 0.784f, 0.784f, 0.5f);
+
+    private bool _pressed;
 
     /// <summary>Invoked on each click while interactable.</summary>
     public UIEvent OnClick { get; } = new();

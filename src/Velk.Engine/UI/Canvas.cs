@@ -3,6 +3,7 @@ using Velk.Engine.Cameras;
 using Velk.Engine.Diagnostics;
 using Velk.Engine.Objects;
 using Velk.Engine.Rendering;
+using Velk.Engine.Templates;
 
 namespace Velk.Engine.UI;
 
@@ -47,15 +48,19 @@ public sealed class Canvas : Behaviour, IWorldDrawable
         _unit = this;
     }
 
+    [field: SerializeField]
     public RenderMode RenderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
 
     /// <summary>The camera of a screen-space-camera canvas, or the one camera that draws a world-space canvas.</summary>
+    [field: SerializeField]
     public Camera? WorldCamera { get; set; }
 
     /// <summary>Order among canvases (and, in world space, among sprite renderers); higher draws on top.</summary>
+    [field: SerializeField]
     public int SortingOrder { get; set; }
 
     /// <summary>For a nested canvas: draw at its own <see cref="SortingOrder"/> instead of in place inside its parent.</summary>
+    [field: SerializeField]
     public bool OverrideSorting { get; set; }
 
     /// <summary>Screen pixels per canvas unit of the root screen-space canvas (1 in world space).</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velk.Engine.Objects;
+using Velk.Engine.Templates;
 
 namespace Velk.Engine.UI;
 
@@ -20,10 +21,16 @@ public enum CanvasScaleMode
 /// </summary>
 public sealed class CanvasScaler : Behaviour
 {
+    [SerializeField]
     private Vector2 _referenceResolution = new(1080f, 1920f);
+
+    [SerializeField]
     private float _matchWidthOrHeight;
+
+    [SerializeField]
     private float _scaleFactor = 1f;
 
+    [field: SerializeField]
     public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
 
     /// <summary>The screen size the layout was designed for; both sides positive.</summary>

@@ -4,6 +4,7 @@ using Velk.Engine.Diagnostics;
 using Velk.Engine.Input;
 using Velk.Engine.Objects;
 using Velk.Engine.Rendering;
+using Velk.Engine.Templates;
 
 namespace Velk.Engine.UI;
 
@@ -34,14 +35,17 @@ public sealed class EventSystem : Behaviour, IInputListener
     private static readonly Action<IPointerEnterHandler, PointerEventData> s_enter = static (h, e) => h.OnPointerEnter(e);
     private static readonly Action<IPointerExitHandler, PointerEventData> s_exit = static (h, e) => h.OnPointerExit(e);
 
+    private static EventSystem? s_current;
+
     private readonly PointerEventData[] _pointers = [new() { Button = 0 }, new() { Button = 1 }, new() { Button = 2 }];
     private readonly List<RaycastResult> _hits = [];
     private readonly List<GameObject> _roots = [];
     private readonly List<IKeyDownHandler> _keyDownHandlers = [];
     private readonly List<IKeyUpHandler> _keyUpHandlers = [];
-    private static EventSystem? s_current;
     private InputSystem? _input;
     private Core.Engine? _engine;
+
+    [SerializeField]
     private int _dragThreshold = 10;
 
     /// <summary>The most recently enabled event system of the current engine, or null.</summary>
@@ -62,6 +66,7 @@ public sealed class EventSystem : Behaviour, IInputListener
     }
 
     /// <summary>Longest time in seconds between two presses that still counts them as one multi-click.</summary>
+    [field: SerializeField]
     public float MultiClickInterval { get; set; } = 0.3f;
 
     /// <summary>The event data of a pointer button (0 primary, 1 secondary, 2 middle), for reading its state.</summary>

@@ -3,6 +3,7 @@ using Velk.Engine.Diagnostics;
 using Velk.Engine.Mathematics;
 using Velk.Engine.Objects;
 using Velk.Engine.Rendering;
+using Velk.Engine.Templates;
 
 namespace Velk.Engine.UI;
 
@@ -18,9 +19,11 @@ public abstract class Graphic : Behaviour
     private bool _meshBuilt;
 
     /// <summary>Colour of the widget; multiplies its texture.</summary>
+    [field: SerializeField]
     public Color Color { get; set; } = Color.White;
 
     /// <summary>When true, pointer raycasts can hit this widget and it blocks those below.</summary>
+    [field: SerializeField]
     public bool RaycastTarget { get; set; } = true;
 
     /// <summary>A state colour that multiplies <see cref="Color"/> (a button's pressed or disabled tint); white by default.</summary>

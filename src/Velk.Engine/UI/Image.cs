@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velk.Engine.Mathematics;
 using Velk.Engine.Rendering;
+using Velk.Engine.Templates;
 
 namespace Velk.Engine.UI;
 
@@ -53,19 +54,26 @@ public enum Origin360
 /// <summary>Shows a sprite, sliced or partly filled, in its rectangle; without a sprite it is a coloured rectangle.</summary>
 public sealed class Image : Graphic
 {
+    [SerializeField]
     private float _fillAmount = 1f;
+
     private Look _built;
 
+    [field: SerializeField]
     public Sprite? Sprite { get; set; }
 
+    [field: SerializeField]
     public ImageType Type { get; set; } = ImageType.Simple;
 
     /// <summary>For simple and filled images: shrink the picture to the sprite's aspect ratio, placed by the pivot.</summary>
+    [field: SerializeField]
     public bool PreserveAspect { get; set; }
 
     /// <summary>For sliced images: draw the centre slice.</summary>
+    [field: SerializeField]
     public bool FillCenter { get; set; } = true;
 
+    [field: SerializeField]
     public FillMethod FillMethod { get; set; } = FillMethod.Radial360;
 
     /// <summary>Shown fraction of a filled image, clamped to [0, 1].</summary>
@@ -76,9 +84,11 @@ public sealed class Image : Graphic
     }
 
     /// <summary>For radial fills: grow clockwise (otherwise counter-clockwise).</summary>
+    [field: SerializeField]
     public bool FillClockwise { get; set; } = true;
 
     /// <summary>Where the fill starts: an <see cref="OriginHorizontal"/>, <see cref="OriginVertical"/> or <see cref="Origin360"/> value by method.</summary>
+    [field: SerializeField]
     public int FillOrigin { get; set; }
 
     public override ITexture? MainTexture => Sprite?.Texture;

@@ -1,5 +1,6 @@
 using Velk.Engine.Mathematics;
 using Velk.Engine.Rendering;
+using Velk.Engine.Templates;
 
 namespace Velk.Engine.UI;
 
@@ -10,14 +11,20 @@ namespace Velk.Engine.UI;
 public sealed class Text : Graphic
 {
     private readonly TextLayout _layout = new();
+    [SerializeField]
     private float _fontSize = 32f;
+
+    [SerializeField]
     private float _lineSpacing = 1f;
+
     private int _builtVersion = -1;
 
     /// <summary>The shown text; null reads as empty.</summary>
+    [field: SerializeField]
     public string Value { get; set; } = "";
 
     /// <summary>The font; null uses the graphics device's default font.</summary>
+    [field: SerializeField]
     public IFont? Font { get; set; }
 
     /// <summary>Glyph size in canvas units; positive.</summary>
@@ -34,11 +41,14 @@ public sealed class Text : Graphic
         }
     }
 
+    [field: SerializeField]
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
 
     /// <summary>Break lines at the rectangle's width; otherwise lines break only at line feeds.</summary>
+    [field: SerializeField]
     public bool WrapText { get; set; } = true;
 
+    [field: SerializeField]
     public TextOverflow Overflow { get; set; } = TextOverflow.Overflow;
 
     /// <summary>Multiplies the font's line height; positive.</summary>
