@@ -6,7 +6,7 @@ namespace Velk.Engine.Rendering;
 /// In-place stable insertion sort. The draw lists are sorted every frame and change little
 /// between frames, so an already sorted list costs one comparison per item and nothing is allocated.
 /// </summary>
-public static class StableSort
+internal static class StableSort
 {
     public static void Sort<T>(List<T> list, IComparer<T> comparer)
     {
