@@ -93,6 +93,22 @@ public sealed class RaylibRendererTests : IDisposable
     }
 
     [Fact]
+    public void A_mapped_quad_takes_the_texture_pixels_given_for_each_corner()
+    {
+        using ITexture texture = Quadrants();
+        // The texture's right edge on the quad's left: a mirror image.
+        _list.MappedQuad(texture, new Vector2(100, 300), new Vector2(100, 400), new Vector2(200, 400), new Vector2(200, 300),
+            new Vector2(2, 0), new Vector2(2, 2), new Vector2(0, 2), new Vector2(0, 0), Color.White);
+
+        PngImage frame = RenderAndCapture();
+
+        AssertPixel(frame, 125, 325, GreenRgb, FilteredTolerance);
+        AssertPixel(frame, 175, 325, RedRgb, FilteredTolerance);
+        AssertPixel(frame, 125, 375, WhiteRgb, FilteredTolerance);
+        AssertPixel(frame, 175, 375, BlueRgb, FilteredTolerance);
+    }
+
+    [Fact]
     public void A_render_target_keeps_its_orientation_when_drawn_as_a_texture()
     {
         using IRenderTarget target = Graphics.CreateRenderTarget(64, 64);

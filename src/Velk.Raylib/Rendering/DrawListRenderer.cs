@@ -55,6 +55,9 @@ internal sealed class DrawListRenderer
             case DrawKind.Quad:
                 DrawQuad(in command);
                 break;
+            case DrawKind.MappedQuad:
+                DrawTextured(in command, RaylibResource.Texture(command.Texture), command.Uv0, command.Uv1, command.Uv2, command.Uv3);
+                break;
             case DrawKind.FilledQuad:
                 DrawFilledQuad(in command);
                 break;
@@ -89,7 +92,8 @@ internal sealed class DrawListRenderer
         }
     }
 
-    private void DrawQuad(in DrawCommand command)
+    /// <summary>A quad whose corners take the corners of its source rectangle (the whole texture when empty).</summary>
+    private static void DrawQuad(in DrawCommand command)
     {
         RaylibTexture texture = RaylibResource.Texture(command.Texture);
         Rect source = command.Source;
@@ -97,29 +101,29 @@ internal sealed class DrawListRenderer
         {
             source = new Rect(0, 0, texture.Width, texture.Height);
         }
-        float u0 = source.X / texture.Width;
-        float u1 = source.XMax / texture.Width;
-        float v0 = source.Y / texture.Height;
-        float v1 = source.YMax / texture.Height;
-        if (texture.RowsBottomUp)
-        {
-            v0 = 1f - v0;
-            v1 = 1f - v1;
-        }
+        DrawTextured(in command, texture, source.Min, new Vector2(source.X, source.YMax), source.Max, new Vector2(source.XMax, source.Y));
+    }
+
+    /// <summary>Draws P0–P3 with the texture pixels <paramref name="uv0"/>–<paramref name="uv3"/> (origin top-left) on them.</summary>
+    private static void DrawTextured(in DrawCommand command, RaylibTexture texture, Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3)
+    {
+        var size = new Vector2(texture.Width, texture.Height);
         Color tint = command.Color.ToRaylib();
         Rlgl.SetTexture(texture.Native.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        Rlgl.TexCoord2f(u0, v0);
-        Rlgl.Vertex2f(command.P0.X, command.P0.Y);
-        Rlgl.TexCoord2f(u0, v1);
-        Rlgl.Vertex2f(command.P1.X, command.P1.Y);
-        Rlgl.TexCoord2f(u1, v1);
-        Rlgl.Vertex2f(command.P2.X, command.P2.Y);
-        Rlgl.TexCoord2f(u1, v0);
-        Rlgl.Vertex2f(command.P3.X, command.P3.Y);
+        Vertex(command.P0, uv0 / size, texture.RowsBottomUp);
+        Vertex(command.P1, uv1 / size, texture.RowsBottomUp);
+        Vertex(command.P2, uv2 / size, texture.RowsBottomUp);
+        Vertex(command.P3, uv3 / size, texture.RowsBottomUp);
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(Vector2 position, Vector2 texcoord, bool rowsBottomUp)
+    {
+        Rlgl.TexCoord2f(texcoord.X, rowsBottomUp ? 1f - texcoord.Y : texcoord.Y);
+        Rlgl.Vertex2f(position.X, position.Y);
     }
 
     private void DrawFilledQuad(in DrawCommand command)

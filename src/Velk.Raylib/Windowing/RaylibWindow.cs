@@ -18,7 +18,7 @@ public sealed class RaylibWindow : IGameWindow
 
     private readonly WindowPlacementStore _placementStore;
     private readonly RaylibInput _input = new();
-    private readonly X11ScreenSaver _screenSaver = new();
+    private readonly X11Connection _x11;
     private bool _closeRequested;
     private bool _disposed;
 
@@ -34,11 +34,18 @@ public sealed class RaylibWindow : IGameWindow
             throw new InvalidOperationException("A game window is already open in this process.");
         }
         _placementStore = new WindowPlacementStore(dataDirectory);
+        _x11 = new X11Connection();
+        // Raylib 5.5 crashes instead of failing when GLFW finds no display, so look first.
+        if (OperatingSystem.IsLinux() && !_x11.IsOpen)
+        {
+            _x11.Dispose();
+            throw new WindowUnavailableException($"Could not open the game window: no X display can be reached (DISPLAY is '{Environment.GetEnvironmentVariable("DISPLAY")}').");
+        }
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
         Rl.InitWindow(DefaultWidth, DefaultHeight, title);
         if (!Rl.IsWindowReady())
         {
-            _screenSaver.Dispose();
+            _x11.Dispose();
             throw new WindowUnavailableException("Could not open the game window: no display, or no OpenGL 3.3 driver (see the raylib lines in the log).");
         }
         RaylibSession.IsWindowOpen = true;
@@ -73,7 +80,7 @@ public sealed class RaylibWindow : IGameWindow
         _input.Poll(input, Layout, LogicalToPixels());
     }
 
-    public bool TryInhibitScreenSaver() => _screenSaver.TryInhibit();
+    public bool TryInhibitScreenSaver() => _x11.TryHoldOffScreenSaver();
 
     public void Dispose()
     {
@@ -88,7 +95,7 @@ public sealed class RaylibWindow : IGameWindow
             Vector2 size = SizeInDesktopUnits();
             _placementStore.Save(new WindowPlacement((int)position.X, (int)position.Y, (int)size.X, (int)size.Y));
         }
-        _screenSaver.Dispose();
+        _x11.Dispose();
         Rl.CloseWindow();
         RaylibSession.IsWindowOpen = false;
         Log.Info("Window closed.");

@@ -4,11 +4,12 @@ using System.Runtime.InteropServices;
 namespace Velk.Raylib.Windowing;
 
 /// <summary>
-/// Holds the X11 screen saver off by resetting its idle timer (XResetScreenSaver), at most once
-/// every <see cref="RenewInterval"/>. It opens its own display connection; where there is no
-/// libX11 or no X display it reports itself unavailable instead of throwing.
+/// The window's own connection to the X display, beside raylib's. It tells whether an X display
+/// can be reached at all, and holds the screen saver off by resetting its idle timer
+/// (XResetScreenSaver) at most once every <see cref="RenewInterval"/>. Where there is no libX11
+/// or no X display it is simply not open; nothing here throws.
 /// </summary>
-internal sealed unsafe class X11ScreenSaver : IDisposable
+internal sealed unsafe class X11Connection : IDisposable
 {
     /// <summary>How often the idle timer is reset; far below any screen saver delay a desktop offers.</summary>
     public static readonly TimeSpan RenewInterval = TimeSpan.FromSeconds(20);
@@ -22,7 +23,7 @@ internal sealed unsafe class X11ScreenSaver : IDisposable
     private bool _hasReset;
 
     /// <summary>Connects to <paramref name="displayName"/>, or to $DISPLAY when it is null.</summary>
-    public X11ScreenSaver(string? displayName = null)
+    public X11Connection(string? displayName = null)
     {
         if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libX11.so.6", out _library))
         {
@@ -49,14 +50,14 @@ internal sealed unsafe class X11ScreenSaver : IDisposable
         }
     }
 
-    /// <summary>True when an X display is connected, so the screen saver can be held off.</summary>
-    public bool IsAvailable => _display != IntPtr.Zero;
+    /// <summary>True when an X display is connected.</summary>
+    public bool IsOpen => _display != IntPtr.Zero;
 
     /// <summary>
     /// Resets the screen saver's idle timer unless that was done less than
     /// <see cref="RenewInterval"/> ago. Returns true while the screen saver is being held off.
     /// </summary>
-    public bool TryInhibit()
+    public bool TryHoldOffScreenSaver()
     {
         if (_display == IntPtr.Zero)
         {

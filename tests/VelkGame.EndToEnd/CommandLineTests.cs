@@ -1,0 +1,64 @@
+using VelkGame.EndToEnd.Support;
+
+namespace VelkGame.EndToEnd;
+
+/// <summary>The executable's options, given on a real command line.</summary>
+public sealed class CommandLineTests : IDisposable
+{
+    private static readonly TimeSpan s_timeout = TimeSpan.FromSeconds(60);
+    private readonly TemporaryFolder _data = new();
+
+    public void Dispose() => _data.Dispose();
+
+    [Theory]
+    [InlineData("Unknown option '--bogus'", "--bogus")]
+    [InlineData("Unknown option 'frames'", "frames", "3")]
+    [InlineData("--frames needs a number", "--frames")]
+    [InlineData("--frames needs a number", "--frames", "--headless")]
+    [InlineData("--frames needs a whole number of at least 1, not '0'", "--frames", "0")]
+    [InlineData("--frames needs a whole number of at least 1, not 'ten'", "--frames", "ten")]
+    [InlineData("--fps needs a whole number of at least 1, not '-3'", "--fps", "-3")]
+    [InlineData("--seed needs a whole number", "--seed", "12x")]
+    [InlineData("--seed needs a number", "--seed")]
+    [InlineData("--screenshot needs --frames", "--screenshot", "shot.png")]
+    [InlineData("--data-dir needs a folder", "--data-dir")]
+    [InlineData("--frames is given more than once", "--frames", "5", "--frames", "6")]
+    public void A_bad_command_line_is_explained_with_the_usage_and_exit_code_2(string message, params string[] arguments)
+    {
+        using GameProcess game = GameProcess.Start(null, arguments);
+
+        Assert.Equal(2, game.WaitForExit(s_timeout));
+        Assert.Contains(message, game.Output);
+        Assert.Contains("Usage:", game.Output);
+    }
+
+    [Fact]
+    public void Help_lists_every_option_and_exits_0()
+    {
+        using GameProcess game = GameProcess.Start(null, "--help");
+
+        Assert.Equal(0, game.WaitForExit(s_timeout));
+        foreach (string option in new[] { "--headless", "--frames N", "--screenshot PATH", "--data-dir DIR", "--seed N", "--fps N", "--help" })
+        {
+            Assert.Contains(option, game.Output);
+        }
+    }
+
+    [Fact]
+    public void A_headless_run_needs_no_display_and_ends_after_its_frames()
+    {
+        using GameProcess game = GameProcess.Start(null, "--headless", "--frames", "5", "--seed", "-7", "--data-dir", _data.Path);
+
+        Assert.Equal(0, game.WaitForExit(s_timeout));
+        Assert.Contains("Application quit", game.Output);
+    }
+
+    [Fact]
+    public void Without_a_display_a_windowed_run_says_so_and_exits_1()
+    {
+        using GameProcess game = GameProcess.Start(null, "--frames", "5", "--data-dir", _data.Path);
+
+        Assert.Equal(1, game.WaitForExit(s_timeout));
+        Assert.Contains("Could not open the game window", game.Output);
+    }
+}

@@ -1,0 +1,113 @@
+using System.Text.Json;
+using VelkGame.EndToEnd.Support;
+
+namespace VelkGame.EndToEnd;
+
+/// <summary>The real executable in a real window on the X display, driven by X events.</summary>
+[Collection(DisplayCollection.Name)]
+public sealed class GameWindowTests(VirtualDisplay display) : IDisposable
+{
+    private static readonly TimeSpan s_runTimeout = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan s_windowTimeout = TimeSpan.FromSeconds(30);
+    private readonly TemporaryFolder _data = new();
+
+    private string Screenshot => _data.File("shot.png");
+    private string PlacementFile => _data.File("window.json");
+    private string GameLog => Path.Combine(_data.Path, "Logs", "game.log");
+
+    public void Dispose() => _data.Dispose();
+
+    [Fact]
+    public void A_fixed_run_exits_0_with_a_screenshot_of_the_view()
+    {
+        using GameProcess game = Start("--frames", "120", "--screenshot", Screenshot);
+
+        Assert.Equal(0, game.WaitForExit(s_runTimeout));
+        PngImage shot = PngImage.Read(Screenshot);
+        (int width, int height) = RememberedSize();
+        Assert.Equal(ViewOf(width, height), (shot.Width, shot.Height));
+        Assert.True(shot.DistinctColours(limit: 2) > 1, "the screenshot is a single flat colour");
+    }
+
+    [Fact]
+    public void Esc_does_not_close_the_window_but_closing_it_quits_with_exit_code_0()
+    {
+        using GameProcess game = Start("--fps", "30");
+        ulong window = XDoTool.WaitForWindow(display.Name, game, s_windowTimeout);
+
+        XDoTool.PressKey(display.Name, window, "Escape");
+        Thread.Sleep(1000);
+        Assert.False(game.HasExited, $"Esc ended the game. Output:\n{game.Output}");
+
+        X11Window.RequestClose(display.Name, window);
+        Assert.Equal(0, game.WaitForExit(s_runTimeout));
+        Assert.Contains("Application quit", game.Output);
+        Assert.Contains("Application quit", File.ReadAllText(GameLog));
+    }
+
+    [Theory]
+    [InlineData(1000, 500, 375, 500)]
+    [InlineData(400, 1000, 400, 933)]
+    public void A_window_beyond_the_portrait_range_gets_bars_and_keeps_a_portrait_view(int windowWidth, int windowHeight, int viewWidth, int viewHeight)
+    {
+        using GameProcess game = Start("--frames", "240", "--fps", "30", "--screenshot", Screenshot);
+        ulong window = XDoTool.WaitForWindow(display.Name, game, s_windowTimeout);
+
+        XDoTool.Run(display.Name, "windowsize", window.ToString(), windowWidth.ToString(), windowHeight.ToString());
+
+        Assert.Equal(0, game.WaitForExit(s_runTimeout));
+        PngImage shot = PngImage.Read(Screenshot);
+        Assert.Equal((viewWidth, viewHeight), (shot.Width, shot.Height));
+    }
+
+    [Fact]
+    public void The_window_comes_back_at_the_place_and_size_it_was_left_at()
+    {
+        using (GameProcess first = Start("--fps", "30"))
+        {
+            ulong window = XDoTool.WaitForWindow(display.Name, first, s_windowTimeout);
+            XDoTool.Run(display.Name, "windowsize", "--sync", window.ToString(), "600", "900");
+            XDoTool.Run(display.Name, "windowmove", "--sync", window.ToString(), "100", "50");
+            Thread.Sleep(500);
+            X11Window.RequestClose(display.Name, window);
+            Assert.Equal(0, first.WaitForExit(s_runTimeout));
+        }
+        JsonElement saved = JsonDocument.Parse(File.ReadAllText(PlacementFile)).RootElement;
+        Assert.Equal((100, 50, 600, 900), (saved.GetProperty("x").GetInt32(), saved.GetProperty("y").GetInt32(), saved.GetProperty("width").GetInt32(), saved.GetProperty("height").GetInt32()));
+
+        using GameProcess second = Start("--fps", "30");
+        ulong reopened = XDoTool.WaitForWindow(display.Name, second, s_windowTimeout);
+        Assert.True(SpinWait.SpinUntil(() => XDoTool.WindowSize(display.Name, reopened) == (600, 900), TimeSpan.FromSeconds(10)),
+            $"the window opened at {XDoTool.WindowSize(display.Name, reopened)}");
+        X11Window.RequestClose(display.Name, reopened);
+        Assert.Equal(0, second.WaitForExit(s_runTimeout));
+    }
+
+    [Fact]
+    public void An_unreadable_placement_file_is_reported_and_replaced()
+    {
+        File.WriteAllText(PlacementFile, "{ \"width\": ");
+
+        using GameProcess game = Start("--frames", "30");
+
+        Assert.Equal(0, game.WaitForExit(s_runTimeout));
+        Assert.Contains("Ignoring the remembered window placement", game.Output);
+        Assert.True(JsonDocument.Parse(File.ReadAllText(PlacementFile)).RootElement.GetProperty("width").GetInt32() > 0);
+    }
+
+    private GameProcess Start(params string[] arguments) =>
+        GameProcess.Start(display.Name, [.. arguments, "--data-dir", _data.Path]);
+
+    private (int Width, int Height) RememberedSize()
+    {
+        JsonElement saved = JsonDocument.Parse(File.ReadAllText(PlacementFile)).RootElement;
+        return (saved.GetProperty("width").GetInt32(), saved.GetProperty("height").GetInt32());
+    }
+
+    /// <summary>The portrait view a window of this size shows: at most 3 : 4 wide and 9 : 21 tall.</summary>
+    private static (int Width, int Height) ViewOf(int width, int height)
+    {
+        Velk.Raylib.Windowing.ViewLayout layout = Velk.Raylib.Windowing.ViewLayout.Fit(width, height);
+        return (layout.Width, layout.Height);
+    }
+}
