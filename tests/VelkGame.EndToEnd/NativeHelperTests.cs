@@ -11,7 +11,7 @@ public sealed class NativeHelperTests
     [InlineData(1069, -293, 0, 64, 64f)]    // no line gap: the line is the pixel size
     public void The_line_height_follows_the_fonts_vertical_metrics(short ascender, short descender, short lineGap, int pixelSize, float expected)
     {
-        Assert.Equal(expected, TrueTypeMetrics.LineHeight(FontWithMetrics(ascender, descender, lineGap), pixelSize));
+        Assert.Equal(expected, TrueTypeFile.LineHeight(FontWithMetrics(ascender, descender, lineGap), pixelSize));
     }
 
     [Fact]
@@ -19,16 +19,21 @@ public sealed class NativeHelperTests
     {
         byte[] font = FontWithMetrics(800, -200, 0);
 
-        Assert.Null(TrueTypeMetrics.LineHeight(font.AsSpan(0, 20), 50));
-        Assert.Null(TrueTypeMetrics.LineHeight("definitely not a font"u8, 50));
+        Assert.Null(TrueTypeFile.LineHeight(font.AsSpan(0, 20), 50));
+        Assert.Null(TrueTypeFile.LineHeight("definitely not a font"u8, 50));
         BinaryPrimitives.WriteUInt32BigEndian(font.AsSpan(12 + 8), 10_000);
-        Assert.Null(TrueTypeMetrics.LineHeight(font, 50));
+        Assert.Null(TrueTypeFile.LineHeight(font, 50));
     }
 
     [Fact]
-    public void The_bundled_font_has_metrics()
+    public void The_bundled_font_is_complete_and_a_cut_copy_or_a_bare_directory_is_not()
     {
-        Assert.Equal(64f, TrueTypeMetrics.LineHeight(File.ReadAllBytes(RaylibGraphicsDevice.DefaultFontPath), 64));
+        byte[] font = File.ReadAllBytes(RaylibGraphicsDevice.DefaultFontPath);
+
+        Assert.True(TrueTypeFile.HasRequiredTables(font));
+        Assert.Equal(64f, TrueTypeFile.LineHeight(font, 64));
+        Assert.False(TrueTypeFile.HasRequiredTables(font.AsSpan(0, font.Length / 2)));
+        Assert.False(TrueTypeFile.HasRequiredTables(FontWithMetrics(800, -200, 0)));
     }
 
     [Fact]

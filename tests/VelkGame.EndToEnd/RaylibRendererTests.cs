@@ -247,6 +247,7 @@ public sealed class RaylibRendererTests : IDisposable
         Assert.True(font.TryGetGlyph('x', out _));
         Assert.False(font.TryGetGlyph('y', out _));
         Assert.Throws<InvalidDataException>(() => Graphics.LoadFont("not a font"u8, 20, ['x']));
+        Assert.Throws<InvalidDataException>(() => Graphics.LoadFont(ttf.AsSpan(0, ttf.Length / 2), 20, ['x']));
     }
 
     [Fact]

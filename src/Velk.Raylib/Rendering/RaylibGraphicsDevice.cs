@@ -111,6 +111,10 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     private static RaylibFont LoadRaylibFont(ReadOnlySpan<byte> ttfBytes, int pixelSize, ReadOnlySpan<int> codepoints)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(pixelSize);
+        if (!TrueTypeFile.HasRequiredTables(ttfBytes))
+        {
+            throw new InvalidDataException($"The font ({ttfBytes.Length} bytes) is not a complete TrueType or OpenType file.");
+        }
         Font font;
         fixed (byte* data = ttfBytes)
         fixed (int* points = codepoints)
@@ -130,7 +134,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             throw new InvalidDataException($"The font ({ttfBytes.Length} bytes) could not be read as TrueType.");
         }
         Rl.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return new RaylibFont(font, TrueTypeMetrics.LineHeight(ttfBytes, pixelSize) ?? pixelSize);
+        return new RaylibFont(font, TrueTypeFile.LineHeight(ttfBytes, pixelSize) ?? pixelSize);
     }
 
     private static RaylibTexture Upload(Image image)

@@ -3,15 +3,31 @@ using System.Buffers.Binary;
 namespace Velk.Raylib.Rendering;
 
 /// <summary>
-/// Reads a font's vertical metrics from its 'hhea' table, which raylib does not expose. Raylib
-/// rasterises at a pixel size that spans ascender to descender, so the line height at that size
-/// is (ascender − descender + line gap) scaled by size / (ascender − descender).
+/// Reads the table directory of a TrueType/OpenType file. Raylib's rasteriser trusts its input,
+/// so fonts are checked here first; and raylib does not expose the vertical metrics, so the line
+/// height is read here too.
 /// </summary>
-internal static class TrueTypeMetrics
+internal static class TrueTypeFile
 {
     private const int TableRecordSize = 16;
 
-    /// <summary>Line height in pixels at <paramref name="pixelSize"/>, or null when the bytes have no readable 'hhea' table.</summary>
+    /// <summary>
+    /// True when the bytes hold a table directory that fits in them and every table the
+    /// rasteriser needs (cmap, head, hhea, hmtx, and glyf with loca or CFF outlines), each inside
+    /// the bytes.
+    /// </summary>
+    public static bool HasRequiredTables(ReadOnlySpan<byte> font) =>
+        TryFindTable(font, "cmap"u8, out _)
+        && TryFindTable(font, "head"u8, out _)
+        && TryFindTable(font, "hhea"u8, out _)
+        && TryFindTable(font, "hmtx"u8, out _)
+        && ((TryFindTable(font, "glyf"u8, out _) && TryFindTable(font, "loca"u8, out _)) || TryFindTable(font, "CFF "u8, out _));
+
+    /// <summary>
+    /// Line height in pixels at <paramref name="pixelSize"/>, or null when the bytes have no
+    /// readable 'hhea' table. Raylib rasterises at a pixel size that spans ascender to descender,
+    /// so the line is (ascender − descender + line gap) scaled by size / (ascender − descender).
+    /// </summary>
     public static float? LineHeight(ReadOnlySpan<byte> font, int pixelSize)
     {
         if (!TryFindTable(font, "hhea"u8, out ReadOnlySpan<byte> hhea) || hhea.Length < 10)
