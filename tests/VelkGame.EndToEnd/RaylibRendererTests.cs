@@ -284,6 +284,48 @@ public sealed class RaylibRendererTests : IDisposable
         Assert.True(_platform.Window.TryInhibitScreenSaver());
     }
 
+    [Fact]
+    public void Steady_frames_allocate_no_managed_memory()
+    {
+        using ITexture texture = Quadrants();
+        using IRenderTarget target = Graphics.CreateRenderTarget(16, 16);
+        using IShader shader = Graphics.LoadShader(null, SolidColourShader);
+        var input = new Velk.Engine.Input.InputSystem();
+        _list.BeginTarget(target);
+        _list.ClearTarget(Color.Green);
+        _list.EndTarget();
+        _list.BeginClip(new Rect(0, 0, 300, 300));
+        Quad(texture, default, new Rect(0, 0, 50, 50));
+        Quad(target.Texture, default, new Rect(50, 0, 50, 50));
+        _list.MappedQuad(texture, new Vector2(0, 60), new Vector2(0, 90), new Vector2(30, 90), new Vector2(30, 60), Vector2.Zero, new Vector2(0, 2), new Vector2(2, 2), new Vector2(2, 0), Color.White);
+        _list.BeginShader(shader);
+        _list.Rectangle(new Rect(100, 0, 50, 50), Color.Red);
+        _list.EndShader();
+        _list.Line(Vector2.Zero, new Vector2(100, 100), 3, Color.White);
+        _list.Circle(new Vector2(200, 200), 20, Color.White);
+        _list.EndClip();
+        for (int i = 0; i < 5; i++)
+        {
+            Frame();
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 30; i++)
+        {
+            Frame();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        void Frame()
+        {
+            _platform.Window.PollEvents(input);
+            shader.SetVector4("fillColour", Vector4.One);
+            _platform.Renderer.Render(_list);
+            _platform.Audio.Update(0.016f);
+        }
+    }
+
     private const string SolidColourShader =
         """
         #version 330

@@ -34,6 +34,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     /// <summary>Opens the default sound output, or returns null (and logs why) when there is none.</summary>
     public static RaylibAudioDevice? TryOpen()
     {
+        RaylibLog.Install();
         Rl.InitAudioDevice();
         if (!Rl.IsAudioDeviceReady())
         {

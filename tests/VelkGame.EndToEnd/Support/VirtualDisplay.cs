@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 
 namespace VelkGame.EndToEnd.Support;
 
@@ -24,11 +23,7 @@ public sealed class VirtualDisplay : IDisposable
         {
             (_server, Name) = StartServer();
         }
-        Environment.SetEnvironmentVariable("DISPLAY", Name);
-        if (setenv("DISPLAY", Name, 1) != 0)
-        {
-            throw new InvalidOperationException($"Could not set DISPLAY={Name} for this process.");
-        }
+        NativeEnvironment.Set("DISPLAY", Name);
     }
 
     /// <summary>The display name, such as ":1".</summary>
@@ -87,9 +82,6 @@ public sealed class VirtualDisplay : IDisposable
         }
         return (server, ":" + number.Trim());
     }
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int setenv([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
 }
 
 [CollectionDefinition(Name)]

@@ -1,0 +1,149 @@
+using System.Buffers.Binary;
+using System.Diagnostics;
+using Velk.Engine.Audio;
+using Velk.Raylib.Audio;
+using VelkGame.EndToEnd.Support;
+
+namespace VelkGame.EndToEnd;
+
+/// <summary>
+/// Raylib's audio device on ALSA's null output: a real device without a sound card. The null
+/// output takes samples as fast as they come, so clips run through faster than real time; the
+/// tests check what voices do, not how long they take.
+/// </summary>
+public sealed class RaylibAudioDeviceTests : IDisposable
+{
+    private const int SampleRate = 22050;
+    private static readonly TimeSpan s_playTimeout = TimeSpan.FromSeconds(10);
+
+    private readonly TemporaryFolder _folder = new();
+    private readonly RaylibAudioDevice _device;
+
+    public RaylibAudioDeviceTests()
+    {
+        string config = _folder.File("asound.conf");
+        File.WriteAllText(config, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        NativeEnvironment.Set("ALSA_CONFIG_PATH", config);
+        _device = RaylibAudioDevice.TryOpen() ?? throw new InvalidOperationException("ALSA's null output could not be opened.");
+    }
+
+    public void Dispose()
+    {
+        _device.Dispose();
+        NativeEnvironment.Remove("ALSA_CONFIG_PATH");
+        _folder.Dispose();
+    }
+
+    [Fact]
+    public void A_short_clip_plays_to_its_end_and_then_stops()
+    {
+        using IAudioClip clip = _device.LoadClip(Wav(0.2f), "wav");
+        Assert.Equal(0.2f, clip.Length, 3);
+
+        IAudioVoice voice = _device.Play(clip, 0.5f, loop: false);
+
+        Assert.True(voice.IsPlaying);
+        Assert.Equal(0.5f, voice.Volume);
+        Assert.True(RunUntil(() => !voice.IsPlaying), "the voice never finished");
+        Assert.Equal(clip.Length, voice.Time);
+    }
+
+    [Fact]
+    public void One_clip_sounds_several_times_at_once_and_a_loop_runs_until_stopped()
+    {
+        using IAudioClip clip = _device.LoadClip(Wav(0.1f), ".WAV");
+
+        IAudioVoice looping = _device.Play(clip, 1f, loop: true);
+        IAudioVoice once = _device.Play(clip, 1f, loop: false);
+
+        Assert.True(RunUntil(() => !once.IsPlaying), "the single play never finished");
+        Assert.True(looping.IsPlaying);
+        RunFor(TimeSpan.FromSeconds(0.3));
+        Assert.True(looping.IsPlaying);
+        Assert.InRange(looping.Time, 0f, clip.Length);
+        looping.Stop();
+        Assert.False(looping.IsPlaying);
+    }
+
+    [Fact]
+    public void A_long_clip_streams_and_reports_its_play_position()
+    {
+        using IAudioClip clip = _device.LoadClip(Wav(RaylibAudioDevice.StreamingThreshold + 1), "wav");
+
+        IAudioVoice voice = _device.Play(clip, 1f, loop: true);
+
+        Assert.True(RunUntil(() => voice.Time > 0), "the stream never moved on");
+        Assert.InRange(voice.Time, 0f, clip.Length);
+        Assert.True(voice.IsPlaying);
+        voice.Stop();
+        Assert.False(voice.IsPlaying);
+    }
+
+    [Fact]
+    public void Disposing_a_clip_stops_its_voices()
+    {
+        IAudioClip clip = _device.LoadClip(Wav(1f), "wav");
+        IAudioVoice voice = _device.Play(clip, 1f, loop: true);
+
+        clip.Dispose();
+
+        Assert.False(voice.IsPlaying);
+        _device.Update(0.016f);
+    }
+
+    [Fact]
+    public void Bytes_that_are_no_sound_are_an_error()
+    {
+        Assert.Throws<InvalidDataException>(() => _device.LoadClip("RIFF and nothing more"u8, "wav"));
+    }
+
+    /// <summary>Updates the device once per 16 ms until the condition holds. Returns false when it never did.</summary>
+    private bool RunUntil(Func<bool> condition)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < s_playTimeout)
+        {
+            Thread.Sleep(16);
+            _device.Update(0.016f);
+            if (condition())
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private void RunFor(TimeSpan span)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < span)
+        {
+            Thread.Sleep(16);
+            _device.Update(0.016f);
+        }
+    }
+
+    /// <summary>A mono 16-bit PCM WAV file of a quiet tone.</summary>
+    private static byte[] Wav(float seconds)
+    {
+        int frames = (int)(seconds * SampleRate);
+        var file = new byte[44 + frames * 2];
+        "RIFF"u8.CopyTo(file);
+        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(4), file.Length - 8);
+        "WAVEfmt "u8.CopyTo(file.AsSpan(8));
+        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(16), 16);
+        BinaryPrimitives.WriteInt16LittleEndian(file.AsSpan(20), 1);
+        BinaryPrimitives.WriteInt16LittleEndian(file.AsSpan(22), 1);
+        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(24), SampleRate);
+        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(28), SampleRate * 2);
+        BinaryPrimitives.WriteInt16LittleEndian(file.AsSpan(32), 2);
+        BinaryPrimitives.WriteInt16LittleEndian(file.AsSpan(34), 16);
+        "data"u8.CopyTo(file.AsSpan(36));
+        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(40), frames * 2);
+        for (int i = 0; i < frames; i++)
+        {
+            BinaryPrimitives.WriteInt16LittleEndian(file.AsSpan(44 + i * 2), (short)(3000 * MathF.Sin(i * 440f * MathF.Tau / SampleRate)));
+        }
+        return file;
+    }
+}
