@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Velk.Engine.Core;
+using GameEngine = Velk.Engine.Core.Engine;
 using Velk.Engine.Headless;
 using Velk.Engine.Objects;
 
@@ -9,7 +9,7 @@ namespace Velk.Benchmarks;
 [MemoryDiagnoser]
 public class FrameBenchmarks
 {
-    private Engine _engine = null!;
+    private GameEngine _engine = null!;
 
     [Params(1000)]
     public int Objects { get; set; }
@@ -17,7 +17,7 @@ public class FrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _engine = new Engine(seed: 1) { Graphics = new HeadlessGraphicsDevice() };
+        _engine = new GameEngine(seed: 1) { Graphics = new HeadlessGraphicsDevice() };
         for (int i = 0; i < Objects; i++)
         {
             var go = new GameObject("Spinner" + i);
@@ -37,6 +37,6 @@ public class FrameBenchmarks
     /// <summary>Turns its object a little every frame, like a gear on the board.</summary>
     public sealed class Spinner : Behaviour
     {
-        protected override void Update() => Transform.LocalRotation += 90f * Engine.Current.Time.DeltaTime;
+        protected override void Update() => Transform.LocalRotation += 90f * GameEngine.Current.Time.DeltaTime;
     }
 }
