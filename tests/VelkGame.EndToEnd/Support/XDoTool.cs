@@ -37,19 +37,26 @@ public static class XDoTool
         return output.Result;
     }
 
-    /// <summary>Waits until the process shows a window and returns its id.</summary>
-    public static ulong WaitForWindow(string display, GameProcess game, TimeSpan timeout)
+    /// <summary>Waits until the game shows a window and returns its id.</summary>
+    public static ulong WaitForWindow(string display, GameProcess game, TimeSpan timeout) =>
+        WaitForWindow(display, game.Id, timeout, () => game.HasExited ? $"The game ended before it showed a window. Output:\n{game.Output}" : null);
+
+    /// <summary>
+    /// Waits until process <paramref name="processId"/> shows a window and returns its id.
+    /// <paramref name="whyNot"/> names a reason to stop waiting (the process ended), or null.
+    /// </summary>
+    public static ulong WaitForWindow(string display, int processId, TimeSpan timeout, Func<string?>? whyNot = null)
     {
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < timeout)
         {
-            if (game.HasExited)
+            if (whyNot?.Invoke() is string reason)
             {
-                throw new InvalidOperationException($"The game ended before it showed a window. Output:\n{game.Output}");
+                throw new InvalidOperationException(reason);
             }
             try
             {
-                string found = Run(display, "search", "--onlyvisible", "--pid", game.Id.ToString());
+                string found = Run(display, "search", "--onlyvisible", "--pid", processId.ToString());
                 string? first = found.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault();
                 if (first is not null)
                 {
@@ -62,7 +69,7 @@ public static class XDoTool
             }
             Thread.Sleep(100);
         }
-        throw new TimeoutException($"The game showed no window within {timeout.TotalSeconds} s. Output:\n{game.Output}");
+        throw new TimeoutException($"Process {processId} showed no window within {timeout.TotalSeconds} s.");
     }
 
     /// <summary>Holds a key down long enough for a frame to see it, then lets it go.</summary>
