@@ -19,8 +19,8 @@ internal sealed class RaylibInput
 
     /// <summary>
     /// Queues the events since the last poll. <paramref name="pixelsPerUnit"/> turns raylib's
-    /// logical mouse coordinates into framebuffer pixels, which <paramref name="layout"/> maps
-    /// into view screen points. Mouse buttons come from raylib's per-frame state, which has no
+    /// mouse coordinates into framebuffer pixels, which <paramref name="layout"/> maps into view
+    /// screen points. Mouse buttons come from raylib's per-frame state, which has no
     /// queue: a press and release within one frame are not seen.
     /// </summary>
     public void Poll(InputSystem input, in ViewLayout layout, Vector2 pixelsPerUnit)

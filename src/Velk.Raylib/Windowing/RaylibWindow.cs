@@ -77,7 +77,10 @@ public sealed class RaylibWindow : IGameWindow
         // Raylib gathers the window's events when the previous frame is presented.
         _closeRequested |= Rl.WindowShouldClose();
         UpdateLayout();
-        _input.Poll(input, Layout, LogicalToPixels());
+        // Raylib scales the mouse for high DPI once, at start-up, and not again after a resize;
+        // read it unscaled, in the window system's units, and convert here.
+        Rl.SetMouseScale(1f, 1f);
+        _input.Poll(input, Layout, DesktopUnitsToPixels());
     }
 
     public bool TryInhibitScreenSaver() => _x11.TryHoldOffScreenSaver();
@@ -113,13 +116,15 @@ public sealed class RaylibWindow : IGameWindow
         }
     }
 
-    /// <summary>Raylib reports the mouse in logical units; the view is laid out in framebuffer pixels.</summary>
-    private static Vector2 LogicalToPixels()
+    /// <summary>
+    /// Factor from the window system's units, which the mouse is reported in, to framebuffer
+    /// pixels: one except on macOS, where windows are measured in points.
+    /// </summary>
+    private static Vector2 DesktopUnitsToPixels()
     {
-        int screenWidth = Rl.GetScreenWidth();
-        int screenHeight = Rl.GetScreenHeight();
-        return screenWidth > 0 && screenHeight > 0
-            ? new Vector2(Rl.GetRenderWidth() / (float)screenWidth, Rl.GetRenderHeight() / (float)screenHeight)
+        Vector2 size = SizeInDesktopUnits();
+        return size.X > 0 && size.Y > 0
+            ? new Vector2(Rl.GetRenderWidth(), Rl.GetRenderHeight()) / size
             : Vector2.One;
     }
 
