@@ -39,7 +39,7 @@ public sealed class GameWindowTests(VirtualDisplay display) : IDisposable
         Thread.Sleep(1000);
         Assert.False(game.HasExited, $"Esc ended the game. Output:\n{game.Output}");
 
-        X11Window.RequestClose(display.Name, window);
+        X11Client.RequestClose(display.Name, window);
         Assert.Equal(0, game.WaitForExit(s_runTimeout));
         Assert.Contains("Application quit", game.Output);
         Assert.Contains("Application quit", File.ReadAllText(GameLog));
@@ -69,7 +69,7 @@ public sealed class GameWindowTests(VirtualDisplay display) : IDisposable
             XDoTool.Run(display.Name, "windowsize", "--sync", window.ToString(), "600", "900");
             XDoTool.Run(display.Name, "windowmove", "--sync", window.ToString(), "100", "50");
             Thread.Sleep(500);
-            X11Window.RequestClose(display.Name, window);
+            X11Client.RequestClose(display.Name, window);
             Assert.Equal(0, first.WaitForExit(s_runTimeout));
         }
         JsonElement saved = JsonDocument.Parse(File.ReadAllText(PlacementFile)).RootElement;
@@ -79,7 +79,7 @@ public sealed class GameWindowTests(VirtualDisplay display) : IDisposable
         ulong reopened = XDoTool.WaitForWindow(display.Name, second, s_windowTimeout);
         Assert.True(SpinWait.SpinUntil(() => XDoTool.WindowSize(display.Name, reopened) == (600, 900), TimeSpan.FromSeconds(10)),
             $"the window opened at {XDoTool.WindowSize(display.Name, reopened)}");
-        X11Window.RequestClose(display.Name, reopened);
+        X11Client.RequestClose(display.Name, reopened);
         Assert.Equal(0, second.WaitForExit(s_runTimeout));
     }
 

@@ -21,9 +21,27 @@ public sealed class VirtualDisplay : IDisposable
         }
         else
         {
-            (_server, Name) = StartServer();
+            (_server, Name) = StartServer("1280x1024x24");
         }
         NativeEnvironment.Set("DISPLAY", Name);
+    }
+
+    private VirtualDisplay(Process server, string name)
+    {
+        _server = server;
+        Name = name;
+    }
+
+    /// <summary>
+    /// Starts a display of its own whose desktop asks for <paramref name="dotsPerInch"/> (96 is a
+    /// scale of one), without making it this process's display.
+    /// </summary>
+    public static VirtualDisplay StartScaled(int dotsPerInch, string screen)
+    {
+        (Process server, string name) = StartServer(screen);
+        var display = new VirtualDisplay(server, name);
+        X11Client.SetResources(name, $"Xft.dpi:\t{dotsPerInch}\n");
+        return display;
     }
 
     /// <summary>The display name, such as ":1".</summary>
@@ -41,9 +59,9 @@ public sealed class VirtualDisplay : IDisposable
 
     /// <summary>
     /// Starts Xvfb with -displayfd, which makes it pick the first free display number and print it
-    /// once it accepts connections.
+    /// once it accepts connections; -noreset keeps its settings when the last client leaves.
     /// </summary>
-    private static (Process Server, string Name) StartServer()
+    private static (Process Server, string Name) StartServer(string screen)
     {
         var start = new ProcessStartInfo("Xvfb")
         {
@@ -51,7 +69,7 @@ public sealed class VirtualDisplay : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (string argument in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" })
+        foreach (string argument in new[] { "-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp", "-noreset" })
         {
             start.ArgumentList.Add(argument);
         }

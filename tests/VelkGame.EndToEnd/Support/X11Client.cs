@@ -2,23 +2,23 @@ using System.Runtime.InteropServices;
 
 namespace VelkGame.EndToEnd.Support;
 
-/// <summary>
-/// Asks an X11 window to close the way a window manager's close button does: a WM_DELETE_WINDOW
-/// client message. (Destroying the window outright, as xdotool's windowclose does, is a crash
-/// for any X client, not a close request.)
-/// </summary>
-public static unsafe class X11Window
+/// <summary>What the tests ask of the X server directly, where xdotool has no command for it.</summary>
+public static unsafe class X11Client
 {
     private const string LibX11 = "libX11.so.6";
     private const int ClientMessage = 33;
+    private const ulong ResourceManagerAtom = 23;
+    private const ulong StringAtom = 31;
+    private const int PropModeReplace = 0;
 
+    /// <summary>
+    /// Asks a window to close the way a window manager's close button does: a WM_DELETE_WINDOW
+    /// client message. (Destroying the window outright, as xdotool's windowclose does, is a
+    /// crash for any X client, not a close request.)
+    /// </summary>
     public static void RequestClose(string display, ulong window)
     {
-        IntPtr connection = XOpenDisplay(display);
-        if (connection == IntPtr.Zero)
-        {
-            throw new InvalidOperationException($"Cannot connect to the X display {display}.");
-        }
+        IntPtr connection = Connect(display);
         try
         {
             var message = new ClientMessageEvent
@@ -40,6 +40,34 @@ public static unsafe class X11Window
         {
             XCloseDisplay(connection);
         }
+    }
+
+    /// <summary>
+    /// Replaces the server's resource database (what xrdb sets), such as "Xft.dpi: 192", which
+    /// toolkits read when they connect.
+    /// </summary>
+    public static void SetResources(string display, string resources)
+    {
+        IntPtr connection = Connect(display);
+        try
+        {
+            byte[] text = System.Text.Encoding.UTF8.GetBytes(resources);
+            fixed (byte* data = text)
+            {
+                XChangeProperty(connection, XDefaultRootWindow(connection), ResourceManagerAtom, StringAtom, 8, PropModeReplace, data, text.Length);
+            }
+            XFlush(connection);
+        }
+        finally
+        {
+            XCloseDisplay(connection);
+        }
+    }
+
+    private static IntPtr Connect(string display)
+    {
+        IntPtr connection = XOpenDisplay(display);
+        return connection != IntPtr.Zero ? connection : throw new InvalidOperationException($"Cannot connect to the X display {display}.");
     }
 
     /// <summary>XClientMessageEvent inside the 192-byte XEvent union (64-bit layout).</summary>
@@ -65,6 +93,12 @@ public static unsafe class X11Window
 
     [DllImport(LibX11)]
     private static extern int XFlush(IntPtr display);
+
+    [DllImport(LibX11)]
+    private static extern ulong XDefaultRootWindow(IntPtr display);
+
+    [DllImport(LibX11)]
+    private static extern int XChangeProperty(IntPtr display, ulong window, ulong property, ulong type, int format, int mode, byte* data, int elements);
 
     [DllImport(LibX11)]
     private static extern int XCloseDisplay(IntPtr display);
