@@ -35,6 +35,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     public static RaylibAudioDevice? TryOpen()
     {
         RaylibLog.Install();
+        AlsaMessages.RedirectToLog();
         Rl.InitAudioDevice();
         if (!Rl.IsAudioDeviceReady())
         {
