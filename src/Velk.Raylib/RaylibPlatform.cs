@@ -1,6 +1,5 @@
 using Velk.Engine.Audio;
 using Velk.Engine.Platform;
-using Velk.Engine.Rendering;
 using Velk.Raylib.Audio;
 using Velk.Raylib.Rendering;
 using Velk.Raylib.Windowing;
@@ -42,9 +41,6 @@ public sealed class RaylibPlatform : IPlatform
     public IGameWindow Window => _window;
     public IRenderer Renderer => _renderer;
     public IAudioDevice Audio { get; }
-
-    /// <summary>The graphics device, for hosts that hand it to the engine.</summary>
-    public IGraphicsDevice Graphics => _renderer.Graphics;
 
     public void Dispose()
     {

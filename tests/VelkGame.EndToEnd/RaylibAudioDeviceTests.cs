@@ -95,6 +95,8 @@ public sealed class RaylibAudioDeviceTests : IDisposable
     public void Bytes_that_are_no_sound_are_an_error()
     {
         Assert.Throws<InvalidDataException>(() => _device.LoadClip("RIFF and nothing more"u8, "wav"));
+        Assert.Throws<InvalidDataException>(() => _device.LoadClip([], "wav"));
+        Assert.Throws<InvalidDataException>(() => _device.LoadClip(Wav(0.1f), "ogg"));
     }
 
     /// <summary>Updates the device once per 16 ms until the condition holds. Returns false when it never did.</summary>

@@ -206,6 +206,7 @@ public sealed class RaylibRendererTests : IDisposable
 
         Assert.Equal(((int)_list.ViewSize.X, (int)_list.ViewSize.Y), (texture.Width, texture.Height));
         Assert.Throws<InvalidDataException>(() => Graphics.LoadTexture("not a picture"u8, ".png"));
+        Assert.Throws<InvalidDataException>(() => Graphics.LoadTexture([], ".png"));
     }
 
     [Theory]

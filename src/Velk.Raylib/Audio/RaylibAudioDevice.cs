@@ -49,6 +49,10 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     {
         ObjectDisposedException.ThrowIf(!IsOpen, this);
         string fileType = NativeText.FileType(fileExtension);
+        if (fileBytes.IsEmpty)
+        {
+            throw new InvalidDataException($"The {fileType} sound is empty.");
+        }
         Wave wave;
         using (var type = new NativeText(fileType))
         fixed (byte* data = fileBytes)

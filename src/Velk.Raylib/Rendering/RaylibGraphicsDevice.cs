@@ -37,6 +37,10 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     public ITexture LoadTexture(ReadOnlySpan<byte> fileBytes, string fileExtension)
     {
         string fileType = NativeText.FileType(fileExtension);
+        if (fileBytes.IsEmpty)
+        {
+            throw new InvalidDataException($"The {fileType} image is empty.");
+        }
         Image image;
         using (var type = new NativeText(fileType))
         fixed (byte* data = fileBytes)
