@@ -6,11 +6,16 @@ namespace VelkGame.EndToEnd.Support;
 /// The X display the tests draw on: the one in $DISPLAY when set, else an Xvfb server started on
 /// the first free display number and stopped after the tests. The display is also put into this
 /// process's native environment, for the tests that open a window in-process.
+/// <para>
+/// A started server runs with -terminate while this object holds a connection to it, so it ends
+/// with the test process even when that process dies without cleaning up.
+/// </para>
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {
     private static readonly TimeSpan s_startTimeout = TimeSpan.FromSeconds(20);
     private readonly Process? _server;
+    private readonly IntPtr _keepAlive;
 
     public VirtualDisplay()
     {
@@ -22,6 +27,7 @@ public sealed class VirtualDisplay : IDisposable
         else
         {
             (_server, Name) = StartServer("1280x1024x24");
+            _keepAlive = X11Client.Connect(Name);
         }
         NativeEnvironment.Set("DISPLAY", Name);
     }
@@ -30,6 +36,7 @@ public sealed class VirtualDisplay : IDisposable
     {
         _server = server;
         Name = name;
+        _keepAlive = X11Client.Connect(name);
     }
 
     /// <summary>
@@ -49,6 +56,10 @@ public sealed class VirtualDisplay : IDisposable
 
     public void Dispose()
     {
+        if (_keepAlive != IntPtr.Zero)
+        {
+            X11Client.Disconnect(_keepAlive);
+        }
         if (_server is { HasExited: false })
         {
             _server.Kill(entireProcessTree: true);
@@ -59,7 +70,7 @@ public sealed class VirtualDisplay : IDisposable
 
     /// <summary>
     /// Starts Xvfb with -displayfd, which makes it pick the first free display number and print it
-    /// once it accepts connections; -noreset keeps its settings when the last client leaves.
+    /// once it accepts connections.
     /// </summary>
     private static (Process Server, string Name) StartServer(string screen)
     {
@@ -69,7 +80,7 @@ public sealed class VirtualDisplay : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (string argument in new[] { "-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp", "-noreset" })
+        foreach (string argument in new[] { "-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp", "-terminate" })
         {
             start.ArgumentList.Add(argument);
         }

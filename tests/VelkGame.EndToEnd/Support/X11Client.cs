@@ -64,11 +64,14 @@ public static unsafe class X11Client
         }
     }
 
-    private static IntPtr Connect(string display)
+    /// <summary>Opens a connection to the display; the caller closes it with <see cref="Disconnect"/>.</summary>
+    public static IntPtr Connect(string display)
     {
         IntPtr connection = XOpenDisplay(display);
         return connection != IntPtr.Zero ? connection : throw new InvalidOperationException($"Cannot connect to the X display {display}.");
     }
+
+    public static void Disconnect(IntPtr connection) => XCloseDisplay(connection);
 
     /// <summary>XClientMessageEvent inside the 192-byte XEvent union (64-bit layout).</summary>
     [StructLayout(LayoutKind.Explicit, Size = 192)]
