@@ -19,12 +19,12 @@ if (command.Error is string error)
 }
 
 GameOptions options = command.Options;
-IPlatform platform;
+GameHost host;
 try
 {
-    platform = options.Headless
+    host = new GameHost(options, dataDirectory => options.Headless
         ? new HeadlessPlatform()
-        : new RaylibPlatform(DataDirectories.Resolve(options.DataDirectory), BuildSettings.Title, options.FrameCap);
+        : new RaylibPlatform(dataDirectory, BuildSettings.Title, options.FrameCap));
 }
 catch (Exception ex) when (ex is WindowUnavailableException or FileNotFoundException)
 {
@@ -32,5 +32,7 @@ catch (Exception ex) when (ex is WindowUnavailableException or FileNotFoundExcep
     return 1;
 }
 
-using var host = new GameHost(options, platform);
-return host.Run();
+using (host)
+{
+    return host.Run();
+}

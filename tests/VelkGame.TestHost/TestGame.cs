@@ -26,9 +26,9 @@ public sealed class TestGame : IDisposable
     private TestGame(GameOptions options, bool ownsDataDirectory)
     {
         _ownsDataDirectory = ownsDataDirectory;
-        Platform = new HeadlessPlatform();
         Log.AddSink(_log);
-        Host = new GameHost(options, Platform);
+        Host = new GameHost(options, _ => new HeadlessPlatform());
+        Platform = (HeadlessPlatform)Host.Platform;
         Host.Boot();
     }
 

@@ -24,11 +24,25 @@ public sealed class GameHost : IDisposable
     private FileLogSink? _fileSink;
     private bool _shutDown;
 
-    public GameHost(GameOptions options, IPlatform platform)
+    /// <summary>
+    /// Sets up the data folder and the logs, then creates the platform, so that what the window
+    /// and audio report while they open reaches the log file too.
+    /// </summary>
+    public GameHost(GameOptions options, Func<string, IPlatform> createPlatform)
     {
         _options = options;
-        _platform = platform;
         DataDirectory = DataDirectories.Resolve(options.DataDirectory);
+        Directory.CreateDirectory(DataDirectory);
+        StartLogging();
+        try
+        {
+            _platform = createPlatform(DataDirectory);
+        }
+        catch
+        {
+            StopLogging();
+            throw;
+        }
     }
 
     /// <summary>The full path of the folder for saves, logs and caches.</summary>
@@ -70,8 +84,6 @@ public sealed class GameHost : IDisposable
     /// </summary>
     public void Boot()
     {
-        Directory.CreateDirectory(DataDirectory);
-        StartLogging();
         GameStatics.ResetAll();
         SplashScreen.Reset();
 
@@ -161,13 +173,13 @@ public sealed class GameHost : IDisposable
             FrameworkModules.Of(Engine).Shutdown();
             Log.Info("Application quit.");
         }
-        StopLogging();
     }
 
     public void Dispose()
     {
         Shutdown();
         _platform.Dispose();
+        StopLogging();
     }
 
     private void ShowSplash()
@@ -206,10 +218,6 @@ public sealed class GameHost : IDisposable
 
     private void StartLogging()
     {
-        if (_consoleSink is not null)
-        {
-            return;
-        }
         _consoleSink = new ConsoleLogSink();
         Log.AddSink(_consoleSink);
         _fileSink = new FileLogSink(Path.Combine(DataDirectory, "Logs", "game.log"));
