@@ -67,12 +67,13 @@ public static class PackageManifestReader
             List<PackageAsset> assets = assetsByBundle.Remove(name, out List<PackageAsset>? own) ? own : [];
             bundles.Add(ReadBundle(item, where, name, assets));
         }
+        var manifest = new PackageManifest(packageName, packageVersion, bundles);
         // Every listed bundle took its assets; what is left names bundles that are not listed.
         foreach ((string bundleName, List<PackageAsset> orphans) in assetsByBundle)
         {
             throw new InvalidDataException($"Asset '{orphans[0].Location}' names bundle '{bundleName}', which the manifest does not list.");
         }
-        return new PackageManifest(packageName, packageVersion, bundles);
+        return manifest;
     }
 
     private static PackageBundle ReadBundle(JsonElement item, string where, string name, List<PackageAsset> assets)
