@@ -1,0 +1,75 @@
+using System.Text.Json;
+
+namespace Velk.Packages.Build;
+
+/// <summary>One bundle file that ships inside the application.</summary>
+public readonly record struct BuiltinFile(string PackageName, string FileName, string FileCRC32);
+
+/// <summary>
+/// The built-in file list ("BuildinFileManifest.json") beside the package folders:
+/// <c>{ "BuildinFiles": [ { "PackageName", "FileName", "FileCRC32" }, ... ] }</c> sorted by
+/// package then file name. Each package build replaces its own entries and keeps the others'.
+/// </summary>
+public static class BuiltinFileList
+{
+    private static readonly JsonWriterOptions s_options = new() { Indented = true, IndentSize = 2, NewLine = "\n" };
+
+    /// <summary>Replaces the entries of <paramref name="packageName"/> in the list at <paramref name="path"/> (made when missing) with <paramref name="files"/>.</summary>
+    public static void Update(string path, string packageName, IEnumerable<BuiltinFile> files)
+    {
+        List<BuiltinFile> entries = File.Exists(path) ? Read(path) : [];
+        entries.RemoveAll(entry => entry.PackageName == packageName);
+        entries.AddRange(files);
+        entries.Sort(static (a, b) =>
+        {
+            int byPackage = string.CompareOrdinal(a.PackageName, b.PackageName);
+            return byPackage != 0 ? byPackage : string.CompareOrdinal(a.FileName, b.FileName);
+        });
+        string temporary = path + ".tmp";
+        File.WriteAllBytes(temporary, Write(entries));
+        File.Move(temporary, path, overwrite: true);
+    }
+
+    /// <summary>Reads a list; a file that is not one fails naming it.</summary>
+    public static List<BuiltinFile> Read(string path)
+    {
+        try
+        {
+            using JsonDocument document = JsonDocument.Parse(File.ReadAllBytes(path));
+            var entries = new List<BuiltinFile>();
+            foreach (JsonElement file in document.RootElement.GetProperty("BuildinFiles").EnumerateArray())
+            {
+                entries.Add(new BuiltinFile(
+                    file.GetProperty("PackageName").GetString()!,
+                    file.GetProperty("FileName").GetString()!,
+                    file.GetProperty("FileCRC32").GetString()!));
+            }
+            return entries;
+        }
+        catch (Exception ex) when (ex is JsonException or KeyNotFoundException or InvalidOperationException)
+        {
+            throw new AssetBuildException(path, $"is not a built-in file list ({ex.Message}); delete it to start a new one", ex);
+        }
+    }
+
+    private static byte[] Write(IReadOnlyList<BuiltinFile> entries)
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer, s_options))
+        {
+            json.WriteStartObject();
+            json.WriteStartArray("BuildinFiles");
+            foreach (BuiltinFile entry in entries)
+            {
+                json.WriteStartObject();
+                json.WriteString("PackageName", entry.PackageName);
+                json.WriteString("FileName", entry.FileName);
+                json.WriteString("FileCRC32", entry.FileCRC32);
+                json.WriteEndObject();
+            }
+            json.WriteEndArray();
+            json.WriteEndObject();
+        }
+        return buffer.ToArray();
+    }
+}

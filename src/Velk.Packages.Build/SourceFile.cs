@@ -1,0 +1,7 @@
+namespace Velk.Packages.Build;
+
+/// <summary>A source file found under the assets folder.</summary>
+/// <param name="Path">The file's path.</param>
+/// <param name="RelativePath">Its path below the assets folder, '/'-separated ("UI/Gear/Gear_1_0.svg").</param>
+/// <param name="Meta">Its sidecar file's settings, or <see cref="AssetMeta.None"/>.</param>
+public sealed record SourceFile(string Path, string RelativePath, AssetMeta Meta);

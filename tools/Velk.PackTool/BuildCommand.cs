@@ -1,0 +1,54 @@
+using System.Diagnostics;
+using System.Globalization;
+using Velk.Packages.Build;
+
+namespace Velk.PackTool;
+
+/// <summary>"build": builds one package with the game's bundle transform and reports its size, counts and time.</summary>
+public static class BuildCommand
+{
+    public static readonly string[] ValueOptions = ["--assets", "--out", "--package", "--hotfix"];
+    public static readonly string[] Flags = ["--no-hotfix"];
+
+    public static void Run(Arguments arguments, TextWriter output)
+    {
+        string assets = arguments.Required("--assets");
+        string outputRoot = arguments.Required("--out");
+        string packageName = arguments.Optional("--package") ?? PackageBuildOptions.DefaultPackageName;
+        if (!PackageBuildOptions.IsValidPackageName(packageName))
+        {
+            throw new UsageException($"the package name '{packageName}' must be made of letters a-z, digits, '_', '-' and '.'");
+        }
+        string? hotFixDirectory = arguments.Optional("--hotfix");
+        bool noHotFix = arguments.Flag("--no-hotfix");
+        if (hotFixDirectory is not null && noHotFix)
+        {
+            throw new UsageException("--hotfix and --no-hotfix exclude each other");
+        }
+
+        Stopwatch clock = Stopwatch.StartNew();
+        HotFixInput hotFix = noHotFix ? HotFixInput.None
+            : hotFixDirectory is not null ? HotFixInput.FromDirectory(hotFixDirectory)
+            : HotFixInput.RepositoryProject(assets);
+        string? builtHotFix = HotFixAssets.ResolveDirectory(hotFix);
+        GameAssemblies.Load(builtHotFix);
+        PackageBuildResult result = PackageBuilder.Build(new PackageBuildOptions
+        {
+            AssetsRoot = assets,
+            OutputRoot = outputRoot,
+            PackageName = packageName,
+            HotFix = builtHotFix is null ? HotFixInput.None : HotFixInput.FromDirectory(builtHotFix),
+            Encryption = new VelkGame.FileStreamEncryption(),
+        });
+        double seconds = clock.Elapsed.TotalSeconds;
+
+        if (!result.HasPackage)
+        {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{packageName}: no assets in {Path.GetFullPath(assets)}, so no package was written ({seconds:0.00} s)"));
+            return;
+        }
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{packageName} {result.Version}: {result.BundleCount} bundles, {result.AssetCount} assets, {result.TotalSize / 1024.0:0.0} KiB ({result.TotalSize:N0} bytes) in {seconds:0.00} s"));
+        output.WriteLine($"  -> {result.PackageDirectory}");
+    }
+}

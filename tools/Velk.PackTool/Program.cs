@@ -1,0 +1,85 @@
+using Velk.Packages.Build;
+
+namespace Velk.PackTool;
+
+/// <summary>
+/// The pack tool: builds resource packages from the repository's assets and draws contact sheets
+/// of their sprites. Exit codes: 0 done, 1 the build or sheet failed (the message names the file),
+/// 2 the command line is wrong.
+/// </summary>
+public static class Program
+{
+    public const int Ok = 0;
+    public const int Failed = 1;
+    public const int BadUsage = 2;
+
+    public const string Usage = """
+        Velk pack tool
+
+        Usage:
+          packtool build --assets <Assets/AssetBundle folder> --out <folder> [--package <name>] [--hotfix <folder> | --no-hotfix]
+              Builds the package into <folder>/<name> and lists it in <folder>/BuildinFileManifest.json.
+              --package   the package name (default DefaultPackage)
+              --hotfix    a folder holding a built HotFix.dll and HotFix.pdb
+              --no-hotfix build without the hot-fix assembly
+              Without either, src/VelkGame.HotFix of the repository that holds the assets is built in Release.
+              A folder without assets writes no package and removes one of that name left in <folder>.
+          packtool sheet --package <package folder> --out <file.png>
+              Draws every sprite of a built package into one picture, each with its location under it.
+          packtool --help
+              Shows this text.
+
+        Exit codes: 0 done, 1 build or sheet error, 2 usage error.
+        """;
+
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>Runs one command, writing its report to <paramref name="output"/> and problems to <paramref name="errors"/>.</summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
+    {
+        if (args.Count == 0)
+        {
+            errors.WriteLine("No command given.");
+            errors.WriteLine(Usage);
+            return BadUsage;
+        }
+        string command = args[0];
+        IReadOnlyList<string> options = args.Skip(1).ToArray();
+        try
+        {
+            switch (command)
+            {
+                case "--help" or "-h" or "help":
+                    output.WriteLine(Usage);
+                    return Ok;
+                case "build":
+                    BuildCommand.Run(new Arguments(options, BuildCommand.ValueOptions, BuildCommand.Flags), output);
+                    return Ok;
+                case "sheet":
+                    SheetCommand.Run(new Arguments(options, SheetCommand.ValueOptions, []), output);
+                    return Ok;
+                default:
+                    throw new UsageException($"unknown command '{command}'");
+            }
+        }
+        catch (UsageException ex)
+        {
+            errors.WriteLine($"Usage error: {ex.Message}.");
+            errors.WriteLine(Usage);
+            return BadUsage;
+        }
+        catch (PackageBuildException ex)
+        {
+            foreach (AssetBuildException error in ex.Errors)
+            {
+                errors.WriteLine($"error: {error.Message}");
+            }
+            return Failed;
+        }
+        catch (Exception ex) when (ex is AssetBuildException or IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            errors.WriteLine($"error: {ex.Message}");
+            return Failed;
+        }
+    }
+}
