@@ -12,6 +12,7 @@ using Velk.Framework.Events;
 using Velk.Framework.Fsm;
 using Velk.Framework.ObjectPool;
 using Velk.Framework.Procedures;
+using Velk.Packages;
 
 namespace VelkGame;
 
