@@ -100,7 +100,11 @@ public sealed class BundleArchive : IDisposable
             }
             CheckCrc(source, crc);
         }
-        Stream view = readBufferSize > 0 ? new BufferedStream(stream, (int)Math.Min(readBufferSize, int.MaxValue)) : stream;
+        Stream view = new ArrayReadStream(stream);
+        if (readBufferSize > 0)
+        {
+            view = new BufferedStream(view, (int)Math.Min(readBufferSize, int.MaxValue));
+        }
         return new BundleArchive(view, null, source);
     }
 

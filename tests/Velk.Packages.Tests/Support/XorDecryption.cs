@@ -3,7 +3,11 @@ using Velk.Packages.Services;
 
 namespace Velk.Packages.Tests.Support;
 
-/// <summary>A file stream that undoes the test transform byte by byte on every read, as the game's own does.</summary>
+/// <summary>
+/// A file stream that undoes the test transform byte by byte in every read overload, as the
+/// game's own does. (A file stream's base span read goes through the array read, so reading this
+/// one by span would undo the transform twice; the archive reads it through the array read only.)
+/// </summary>
 public sealed class XorFileStream(string path) : FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read)
 {
     public bool Closed { get; private set; }
