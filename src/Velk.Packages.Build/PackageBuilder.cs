@@ -102,9 +102,10 @@ public static class PackageBuilder
             {
                 errors[i] = ex;
             }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            catch (Exception ex)
             {
-                errors[i] = new AssetBuildException(sources[i].Path, $"cannot be read: {ex.Message}", ex);
+                // Unreadable files and faults inside a plug-in converter still name the file.
+                errors[i] = new AssetBuildException(sources[i].Path, $"could not be converted ({ex.GetType().Name}: {ex.Message})", ex);
             }
         });
         List<AssetBuildException> found = [.. errors.OfType<AssetBuildException>()];

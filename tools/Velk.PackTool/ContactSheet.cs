@@ -21,7 +21,8 @@ public sealed class ContactSheet : IDisposable
     private static readonly SKColor s_checkerDark = new(0xC8, 0xC8, 0xC8);
     private static readonly SKColor s_text = new(0x20, 0x20, 0x20);
 
-    private readonly SKFont _font = new(SKTypeface.FromFamilyName("DejaVu Sans") ?? SKTypeface.Default, TextSize);
+    // DejaVu Sans comes with the system's fonts; fontconfig answers its closest font where it is missing.
+    private readonly SKFont _font = new(SKTypeface.FromFamilyName("DejaVu Sans"), TextSize);
 
     /// <summary>The sheet as PNG bytes.</summary>
     public byte[] Draw(IReadOnlyList<(string Label, SKBitmap Picture)> entries)

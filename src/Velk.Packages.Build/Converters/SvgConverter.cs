@@ -13,7 +13,7 @@ public sealed class SvgConverter : IAssetConverter
 {
     private const int MaxPixels = 16384;
 
-    private static readonly SKPngEncoderOptions s_png = new(SKPngEncoderFilterFlags.AllFilters, zLibLevel: 9);
+    private static readonly SKPngEncoderOptions s_png = new(SKPngEncoderFilterFlags.AllFilters, zLibLevel: 6);
 
     public IReadOnlyList<string> SourceExtensions { get; } = [".svg"];
 
