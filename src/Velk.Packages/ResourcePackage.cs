@@ -162,6 +162,9 @@ public sealed class ResourcePackage
         return LoadAssetAsync(location, typeof(ObjectTemplate), priority);
     }
 
+    /// <summary>The loader of an initialised package.</summary>
+    internal AssetLoader? Loader => _loader;
+
     /// <summary>Frees everything; the package cannot be used afterwards.</summary>
     internal void Destroy()
     {

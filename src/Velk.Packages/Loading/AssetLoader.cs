@@ -11,6 +11,9 @@ internal sealed class AssetLoader(string packageName, PackageManifest manifest, 
 {
     private readonly Dictionary<AssetKey, AssetEntry> _entries = [];
 
+    /// <summary>The bundles assets are read from.</summary>
+    public BundleCache Bundles { get; } = bundles;
+
     /// <summary>The manifest locations resolve through.</summary>
     public PackageManifest Manifest { get; set; } = manifest;
 
@@ -76,7 +79,7 @@ internal sealed class AssetLoader(string packageName, PackageManifest manifest, 
             _entries.Remove(entry.Key);
             entry.ReleaseValue();
         }
-        bundles.CloseUnused(bundlesInUse);
+        Bundles.CloseUnused(bundlesInUse);
     }
 
     /// <summary>Fails the loads under way, frees every loaded asset and closes every bundle.</summary>
@@ -92,7 +95,7 @@ internal sealed class AssetLoader(string packageName, PackageManifest manifest, 
             entry.ReleaseValue();
         }
         _entries.Clear();
-        bundles.CloseAll();
+        Bundles.CloseAll();
     }
 
     private void StartOnWorker(AssetEntry entry, uint priority)
@@ -101,7 +104,7 @@ internal sealed class AssetLoader(string packageName, PackageManifest manifest, 
         {
             try
             {
-                LoadedBundle bundle = await bundles.OpenAsync(entry.Asset.Bundle).ConfigureAwait(false);
+                LoadedBundle bundle = await Bundles.OpenAsync(entry.Asset.Bundle).ConfigureAwait(false);
                 byte[] bytes = bundle.Archive.ReadEntry(entry.Asset.Location);
                 if (entry.Reader.RunsOnMainThread)
                 {
@@ -138,7 +141,7 @@ internal sealed class AssetLoader(string packageName, PackageManifest manifest, 
     {
         try
         {
-            LoadedBundle bundle = bundles.Open(entry.Asset.Bundle);
+            LoadedBundle bundle = Bundles.Open(entry.Asset.Bundle);
             Finish(entry, entry.Reader.Read(entry.Asset, bundle.Archive.ReadEntry(entry.Asset.Location)));
         }
         catch (Exception ex)
