@@ -34,6 +34,7 @@ public sealed class SceneHandle
     /// <summary>0 while the file loads, 0.5 once it is ready, 0.9 while the switch waits for the frame, 1 when done.</summary>
     public float Progress { get; private set; }
 
+    /// <summary>True once the load finished, well or not.</summary>
     public bool IsDone => _completion.IsDone;
 
     /// <summary>The loaded scene, once succeeded.</summary>

@@ -17,6 +17,7 @@ internal sealed class AssetLoader(string packageName, PackageManifest manifest, 
     /// <summary>The manifest locations resolve through.</summary>
     public PackageManifest Manifest { get; set; } = manifest;
 
+    /// <summary>True once the package was destroyed; loads fail from then on.</summary>
     public bool IsDestroyed { get; private set; }
 
     /// <summary>Number of cached entries, loaded or loading.</summary>
