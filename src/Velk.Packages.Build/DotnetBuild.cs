@@ -8,12 +8,21 @@ public static class DotnetBuild
 {
     private static readonly TimeSpan s_timeout = TimeSpan.FromMinutes(5);
 
-    /// <summary>Builds <paramref name="projectFile"/>; fails naming it, with the build's output, when the build fails.</summary>
-    public static string Release(string projectFile)
+    /// <summary>
+    /// Builds <paramref name="projectFile"/> with the paths below <paramref name="sourceRoot"/>
+    /// mapped to "/_/" in all its assemblies; fails naming it, with the build's output, when the
+    /// build fails.
+    /// </summary>
+    public static string Release(string projectFile, string sourceRoot)
     {
         if (!File.Exists(projectFile))
         {
             throw new AssetBuildException(projectFile, "is missing: the hot-fix project cannot be built");
+        }
+        string root = Path.TrimEndingDirectorySeparator(sourceRoot) + Path.DirectorySeparatorChar;
+        if (root.IndexOfAny([',', ';', '=', '%']) >= 0)
+        {
+            throw new AssetBuildException(projectFile, $"cannot be built reproducibly: its source folder '{root}' has a ',', ';', '=' or '%', which a compiler path map cannot carry");
         }
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -21,7 +30,7 @@ public static class DotnetBuild
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (string argument in (string[])["build", projectFile, "-c", "Release", "--nologo", "-v", "quiet", "-getProperty:TargetPath", "-getTargetResult:Build"])
+        foreach (string argument in (string[])["build", projectFile, "-c", "Release", "--nologo", "-v", "quiet", "-getProperty:TargetPath", "-getTargetResult:Build", $"-p:PathMap={root}=/_/"])
         {
             start.ArgumentList.Add(argument);
         }

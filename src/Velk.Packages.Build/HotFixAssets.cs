@@ -26,7 +26,7 @@ public static class HotFixAssets
     {
         HotFixInput.NoHotFix => null,
         HotFixInput.BuiltDirectory built => built.Directory,
-        HotFixInput.Project project => Path.GetDirectoryName(DotnetBuild.Release(project.ProjectFile))!,
+        HotFixInput.Project project => Path.GetDirectoryName(DotnetBuild.Release(project.ProjectFile, project.SourceRoot))!,
         _ => throw new ArgumentOutOfRangeException(nameof(input), input, "unknown hot-fix input"),
     };
 
