@@ -14,19 +14,21 @@ public static class BuiltinFileList
 {
     private static readonly JsonWriterOptions s_options = new() { Indented = true, IndentSize = 2, NewLine = "\n" };
 
-    /// <summary>Replaces the entries of <paramref name="packageName"/> in the list at <paramref name="path"/> (made when missing) with <paramref name="files"/>.</summary>
-    public static void Update(string path, string packageName, IEnumerable<BuiltinFile> files)
+    /// <summary>The entries of every package but <paramref name="packageName"/> in the list at <paramref name="path"/>; none when there is no list.</summary>
+    public static List<BuiltinFile> ReadOtherPackages(string path, string packageName)
     {
         List<BuiltinFile> entries = File.Exists(path) ? Read(path) : [];
         entries.RemoveAll(entry => entry.PackageName == packageName);
-        entries.AddRange(files);
-        entries.Sort(static (a, b) =>
-        {
-            int byPackage = string.CompareOrdinal(a.PackageName, b.PackageName);
-            return byPackage != 0 ? byPackage : string.CompareOrdinal(a.FileName, b.FileName);
-        });
+        return entries;
+    }
+
+    /// <summary>Writes <paramref name="entries"/> (in any order) as the list at <paramref name="path"/>, through a temporary file.</summary>
+    public static void Write(string path, IEnumerable<BuiltinFile> entries)
+    {
+        List<BuiltinFile> sorted = [.. entries];
+        sorted.Sort(static (a, b) => string.CompareOrdinal(a.PackageName, b.PackageName) is int order and not 0 ? order : string.CompareOrdinal(a.FileName, b.FileName));
         string temporary = path + ".tmp";
-        File.WriteAllBytes(temporary, Write(entries));
+        File.WriteAllBytes(temporary, ToJson(sorted));
         File.Move(temporary, path, overwrite: true);
     }
 
@@ -52,7 +54,7 @@ public static class BuiltinFileList
         }
     }
 
-    private static byte[] Write(IReadOnlyList<BuiltinFile> entries)
+    private static byte[] ToJson(List<BuiltinFile> entries)
     {
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer, s_options))

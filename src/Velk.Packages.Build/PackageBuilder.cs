@@ -25,7 +25,50 @@ public static class PackageBuilder
         string outputRoot = Path.GetFullPath(options.OutputRoot);
         string packageDirectory = Path.Combine(outputRoot, packageName);
         string builtinList = Path.Combine(outputRoot, FileNames.BuildinFileManifest);
+        // Refuse a foreign folder or list before any work, so a failure never leaves half an output.
+        PackageFolder.RequireReplaceable(packageDirectory, packageName);
+        List<BuiltinFile> otherPackages = BuiltinFileList.ReadOtherPackages(builtinList, packageName);
 
+        List<BuiltAsset> assets = CollectAssets(assetsRoot, packageName, options);
+        SortedDictionary<string, List<BuiltAsset>> bundles = GroupIntoBundles(assets, packageName);
+        Directory.CreateDirectory(outputRoot);
+        if (assets.Count == 0)
+        {
+            PackageFolder.Remove(packageDirectory);
+            if (File.Exists(builtinList))
+            {
+                BuiltinFileList.Write(builtinList, otherPackages);
+            }
+            return new PackageBuildResult(null, null, null, 0, 0, 0);
+        }
+
+        string staging = PackageFolder.CreateStaging(outputRoot, packageName);
+        try
+        {
+            PackageManifest manifest = WritePackage(staging, packageName, bundles, options.Encryption);
+            PackageFolder.Replace(staging, packageDirectory);
+            foreach (PackageBundle bundle in manifest.Bundles)
+            {
+                otherPackages.Add(new BuiltinFile(packageName, bundle.FileName, bundle.FileCRC));
+            }
+            BuiltinFileList.Write(builtinList, otherPackages);
+            long totalSize = 0;
+            foreach (string file in Directory.EnumerateFiles(packageDirectory))
+            {
+                totalSize += new FileInfo(file).Length;
+            }
+            string manifestPath = Path.Combine(packageDirectory, FileNames.ManifestFile(packageName, manifest.PackageVersion));
+            return new PackageBuildResult(packageDirectory, manifestPath, manifest.PackageVersion, manifest.Bundles.Count, manifest.Assets.Count, totalSize);
+        }
+        finally
+        {
+            PackageFolder.DiscardStaging(staging);
+        }
+    }
+
+    /// <summary>Every asset of the package, converted, with the hot-fix assembly's, in ordinal location order; fails on clashing locations.</summary>
+    private static List<BuiltAsset> CollectAssets(string assetsRoot, string packageName, PackageBuildOptions options)
+    {
         List<BuiltAsset> assets = ConvertSources(assetsRoot, packageName, options.Converters);
         if (HotFixAssets.ResolveDirectory(options.HotFix) is string hotFixDirectory)
         {
@@ -38,42 +81,7 @@ public static class PackageBuilder
         {
             throw new PackageBuildException(clashes);
         }
-        SortedDictionary<string, List<BuiltAsset>> bundles = GroupIntoBundles(assets, packageName);
-
-        Directory.CreateDirectory(outputRoot);
-        if (assets.Count == 0)
-        {
-            PackageFolder.Remove(packageDirectory, packageName);
-            if (File.Exists(builtinList))
-            {
-                BuiltinFileList.Update(builtinList, packageName, []);
-            }
-            return new PackageBuildResult(null, null, null, 0, 0, 0);
-        }
-
-        string staging = PackageFolder.CreateStaging(outputRoot, packageName);
-        try
-        {
-            PackageManifest manifest = WritePackage(staging, packageName, bundles, options.Encryption);
-            PackageFolder.Replace(staging, packageDirectory, packageName);
-            var builtinFiles = new List<BuiltinFile>(manifest.Bundles.Count);
-            long totalSize = 0;
-            foreach (PackageBundle bundle in manifest.Bundles)
-            {
-                builtinFiles.Add(new BuiltinFile(packageName, bundle.FileName, bundle.FileCRC));
-            }
-            foreach (string file in Directory.EnumerateFiles(packageDirectory))
-            {
-                totalSize += new FileInfo(file).Length;
-            }
-            BuiltinFileList.Update(builtinList, packageName, builtinFiles);
-            string manifestPath = Path.Combine(packageDirectory, FileNames.ManifestFile(packageName, manifest.PackageVersion));
-            return new PackageBuildResult(packageDirectory, manifestPath, manifest.PackageVersion, manifest.Bundles.Count, manifest.Assets.Count, totalSize);
-        }
-        finally
-        {
-            PackageFolder.DiscardStaging(staging);
-        }
+        return assets;
     }
 
     private static string CheckPackageName(string packageName)

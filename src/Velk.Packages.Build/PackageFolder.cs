@@ -3,7 +3,7 @@ namespace Velk.Packages.Build;
 /// <summary>
 /// Puts a freshly built package folder in place of the previous one: the build writes into a
 /// staging folder beside it, and only a complete build replaces the old folder. A folder of that
-/// name that holds anything but package files is never touched.
+/// name that holds anything but package files is never touched (<see cref="RequireReplaceable"/>).
 /// </summary>
 public static class PackageFolder
 {
@@ -16,12 +16,11 @@ public static class PackageFolder
     }
 
     /// <summary>Replaces <paramref name="target"/> (if any) with <paramref name="staging"/>.</summary>
-    public static void Replace(string staging, string target, string packageName)
+    public static void Replace(string staging, string target)
     {
         string? previous = null;
         if (Directory.Exists(target))
         {
-            RequirePackageOnly(target, packageName);
             previous = target + $".old-{Guid.NewGuid():N}";
             Directory.Move(target, previous);
         }
@@ -32,12 +31,11 @@ public static class PackageFolder
         }
     }
 
-    /// <summary>Removes <paramref name="target"/> when it exists; it must hold package files only.</summary>
-    public static void Remove(string target, string packageName)
+    /// <summary>Removes <paramref name="target"/> when it exists.</summary>
+    public static void Remove(string target)
     {
         if (Directory.Exists(target))
         {
-            RequirePackageOnly(target, packageName);
             Directory.Delete(target, recursive: true);
         }
     }
@@ -51,8 +49,13 @@ public static class PackageFolder
         }
     }
 
-    private static void RequirePackageOnly(string target, string packageName)
+    /// <summary>Fails unless <paramref name="target"/> is missing or holds nothing but files of <paramref name="packageName"/>.</summary>
+    public static void RequireReplaceable(string target, string packageName)
     {
+        if (!Directory.Exists(target))
+        {
+            return;
+        }
         if (Directory.EnumerateDirectories(target).Any())
         {
             throw new AssetBuildException(target, "holds folders, so it is not a package folder; it was left as it is: choose another output folder or move it away");

@@ -214,6 +214,20 @@ public sealed class PackageBuildTests : IDisposable
         Assert.Equal(["DefaultPackage"], Directory.GetFileSystemEntries(_folder.Output).Select(Path.GetFileName));
     }
 
+    [Fact]
+    public void AnUnreadableBuiltinListFailsBeforeAnythingIsWritten()
+    {
+        _folder.Write("UI/a.png", AssetFolder.Png(1, 1, SKColors.Red));
+        string list = Path.Combine(_folder.Output, "BuildinFileManifest.json");
+        Directory.CreateDirectory(_folder.Output);
+        File.WriteAllText(list, "{ \"Files\": [] }");
+
+        var error = Assert.Throws<AssetBuildException>(() => Build(_folder.Output));
+
+        Assert.Equal(list, error.SourcePath);
+        Assert.Equal(["BuildinFileManifest.json"], Directory.GetFileSystemEntries(_folder.Output).Select(Path.GetFileName));
+    }
+
     private static ZipArchive OpenBundle(PackageBuildResult result, string bundleName) =>
         new(File.OpenRead(Path.Combine(result.PackageDirectory!, bundleName + ".bundle")));
 

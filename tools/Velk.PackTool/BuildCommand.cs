@@ -44,7 +44,8 @@ public static class BuildCommand
 
         if (!result.HasPackage)
         {
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{packageName}: no assets in {Path.GetFullPath(assets)}, so no package was written ({seconds:0.00} s)"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{packageName}: no assets in {Path.GetFullPath(assets)}, so there is no package; one left in {Path.GetFullPath(outputRoot)} was removed ({seconds:0.00} s)"));
             return;
         }
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
