@@ -26,7 +26,7 @@ public sealed class ResourcePackage
     /// <summary>None before <see cref="InitializeAsync"/>, then how the initialisation stands.</summary>
     public EOperationStatus InitializeStatus { get; private set; }
 
-    /// <summary>Starts the package in the play mode of <paramref name="parameters"/>: reads its manifest on a worker.</summary>
+    /// <summary>Starts the package in the play mode of <paramref name="parameters"/>: its manifest is read in the next frame.</summary>
     public InitializationOperation InitializeAsync(InitializeParameters parameters)
     {
         ArgumentNullException.ThrowIfNull(parameters);
@@ -48,8 +48,10 @@ public sealed class ResourcePackage
             return op;
         }
         InitializeStatus = EOperationStatus.Processing;
-        Track(op, () => Task.Run(mode.LoadInitialManifest), manifest => Activate(mode, manifest),
-            $"Package '{PackageName}' could not be initialised", () => InitializeStatus = EOperationStatus.Failed);
+        op.Begin();
+        // Reading the manifest is a step of the next frame, ahead of any load.
+        _operations.Enqueue(uint.MaxValue, () => Track(op, () => Task.FromResult(mode.LoadInitialManifest()), manifest => Activate(mode, manifest),
+            $"Package '{PackageName}' could not be initialised", () => InitializeStatus = EOperationStatus.Failed));
         return op;
     }
 

@@ -35,6 +35,25 @@ public sealed class AsyncLoadingTests : PackageTest
     }
 
     [Fact]
+    public void Asynchronous_loads_and_initialisation_finish_in_the_first_frame_stepped()
+    {
+        SamplePackage().Write(Root);
+        ResourcePackage package = PackageManager.CreatePackage("DefaultPackage");
+
+        InitializationOperation init = package.InitializeAsync(new OfflinePlayModeParameters { BuildinRootDirectory = Root });
+        AssetHandle sprite = package.LoadAssetAsync<Sprite>(IconPng);
+        Assert.Equal((EOperationStatus.Processing, false), (init.Status, init.IsDone));
+        Engine.Step(1f / 60f);
+        AssetHandle template = package.LoadAssetAsync<ObjectTemplate>(HudPrefab);
+        Engine.Step(1f / 60f);
+
+        Assert.Equal(EOperationStatus.Succeed, init.Status);
+        // The load asked for before initialisation finished had nothing to load from.
+        Assert.Equal(EOperationStatus.Failed, sprite.Status);
+        Assert.Equal((true, EOperationStatus.Succeed), (template.IsDone, template.Status));
+    }
+
+    [Fact]
     public void Handles_share_one_cached_asset_until_the_last_is_released_and_unused_assets_are_unloaded()
     {
         ResourcePackage package = InitializeOffline(SamplePackage());
@@ -82,7 +101,7 @@ public sealed class AsyncLoadingTests : PackageTest
     }
 
     [Fact]
-    public void A_synchronous_load_finishes_an_asynchronous_one_and_the_worker_makes_no_second_texture()
+    public void A_synchronous_load_finishes_an_asynchronous_one_and_no_second_texture_is_made()
     {
         var graphics = new TrackingGraphics();
         Engine.Graphics = graphics;
@@ -93,11 +112,7 @@ public sealed class AsyncLoadingTests : PackageTest
 
         Assert.True(async.IsDone);
         Assert.Same(sync.AssetObject, async.AssetObject);
-        for (int frame = 0; frame < 30; frame++)
-        {
-            Engine.Step(1f / 60f);
-            Thread.Sleep(2);
-        }
+        Engine.Step(1f / 60f);
         HeadlessTexture texture = Assert.Single(graphics.Textures);
         Assert.Same(texture, sync.GetAssetObject<Sprite>()!.Texture);
         Assert.False(texture.IsDisposed);

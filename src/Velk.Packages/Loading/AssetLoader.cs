@@ -1,11 +1,11 @@
 namespace Velk.Packages;
 
 /// <summary>
-/// Loads the assets of an initialised package and keeps them while handles hold them. Bundle
-/// opening, entry reading and parsing run on workers; readers that create backend resources run
-/// as main-thread steps within the frame's time slice; everything that changes the cache runs on
-/// the main thread. A synchronous load does all of it on the calling (main) thread, finishing an
-/// asynchronous load of the same asset if one is under way.
+/// Loads the assets of an initialised package and keeps them while handles hold them. An
+/// asynchronous load is one main-thread step (open the bundle if needed, read the entry, make the
+/// object) run within a frame's time slice, so loads finish in a predictable frame and backend
+/// resources are made on the thread that owns them. A synchronous load runs the same work at once,
+/// finishing an asynchronous load of the same asset if one is waiting. Main thread only.
 /// </summary>
 internal sealed class AssetLoader(string packageName, PackageManifest manifest, BundleCache bundles, OperationSystem operations)
 {
@@ -38,7 +38,6 @@ internal sealed class AssetLoader(string packageName, PackageManifest manifest, 
         {
             return AssetHandle.Failed(location, kind, this, error);
         }
-        operations.AttachToCurrentEngine();
         var key = new AssetKey(asset.Location, reader.OutputType);
         if (!_entries.TryGetValue(key, out AssetEntry? entry))
         {
@@ -46,7 +45,7 @@ internal sealed class AssetLoader(string packageName, PackageManifest manifest, 
             _entries.Add(key, entry);
             if (!synchronous)
             {
-                StartOnWorker(entry, priority);
+                operations.Enqueue(priority, () => LoadStep(entry));
             }
         }
         AssetHandle handle = AssetHandle.Loading(location, kind, this, entry);
@@ -99,42 +98,12 @@ internal sealed class AssetLoader(string packageName, PackageManifest manifest, 
         Bundles.CloseAll();
     }
 
-    private void StartOnWorker(AssetEntry entry, uint priority)
+    private void LoadStep(AssetEntry entry)
     {
-        Task.Run(async () =>
+        // A synchronous load may have finished it meanwhile, or the package was destroyed.
+        if (!IsDestroyed && entry.Status == EOperationStatus.Processing)
         {
-            try
-            {
-                LoadedBundle bundle = await Bundles.OpenAsync(entry.Asset.Bundle).ConfigureAwait(false);
-                byte[] bytes = bundle.Archive.ReadEntry(entry.Asset.Location);
-                if (entry.Reader.RunsOnMainThread)
-                {
-                    operations.Enqueue(priority, () => ReadOnMainThread(entry, bytes));
-                    return;
-                }
-                object value = entry.Reader.Read(entry.Asset, bytes);
-                MainThread.Run(() => Finish(entry, value));
-            }
-            catch (Exception ex)
-            {
-                MainThread.Run(() => Fail(entry, ex));
-            }
-        });
-    }
-
-    private void ReadOnMainThread(AssetEntry entry, byte[] bytes)
-    {
-        if (IsDestroyed || entry.Status != EOperationStatus.Processing)
-        {
-            return;
-        }
-        try
-        {
-            Finish(entry, entry.Reader.Read(entry.Asset, bytes));
-        }
-        catch (Exception ex)
-        {
-            Fail(entry, ex);
+            LoadNow(entry);
         }
     }
 
@@ -143,7 +112,7 @@ internal sealed class AssetLoader(string packageName, PackageManifest manifest, 
         try
         {
             LoadedBundle bundle = Bundles.Open(entry.Asset.Bundle);
-            Finish(entry, entry.Reader.Read(entry.Asset, bundle.Archive.ReadEntry(entry.Asset.Location)));
+            entry.Succeed(entry.Reader.Read(entry.Asset, bundle.Archive.ReadEntry(entry.Asset.Location)));
         }
         catch (Exception ex)
         {
@@ -151,23 +120,8 @@ internal sealed class AssetLoader(string packageName, PackageManifest manifest, 
         }
     }
 
-    private void Finish(AssetEntry entry, object value)
-    {
-        if (IsDestroyed || entry.Status != EOperationStatus.Processing)
-        {
-            // Destroyed meanwhile, or a synchronous load got there first.
-            entry.Reader.Release(value);
-            return;
-        }
-        entry.Succeed(value);
-    }
-
     private void Fail(AssetEntry entry, Exception ex)
     {
-        if (IsDestroyed || entry.Status != EOperationStatus.Processing)
-        {
-            return;
-        }
         // A failed asset is not kept: the next load tries again.
         _entries.Remove(entry.Key);
         string error = $"Asset '{entry.Asset.Location}' of package '{packageName}' could not be loaded as {entry.Key.OutputType.Name}: {ex.Message}";

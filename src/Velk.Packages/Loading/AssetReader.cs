@@ -7,18 +7,11 @@ using Velk.Engine.Templates;
 
 namespace Velk.Packages;
 
-/// <summary>
-/// Turns an asset's bytes into one type of loaded object and releases it again. Readers that
-/// create backend resources (textures, fonts, clips) run on the main thread; the others run on
-/// the loading worker.
-/// </summary>
+/// <summary>Turns an asset's bytes into one type of loaded object and releases it again. Runs on the main thread, which owns the backend's resources.</summary>
 internal abstract class AssetReader
 {
     /// <summary>The type of object this reader makes; a load asks for it by this type.</summary>
     public abstract Type OutputType { get; }
-
-    /// <summary>True when the reader must run on the main thread.</summary>
-    public abstract bool RunsOnMainThread { get; }
 
     /// <summary>True when assets of <paramref name="kind"/> can be read by this reader.</summary>
     public abstract bool CanRead(AssetKind kind);
@@ -41,7 +34,6 @@ internal abstract class AssetReader
 internal sealed class TemplateReader : AssetReader
 {
     public override Type OutputType => typeof(ObjectTemplate);
-    public override bool RunsOnMainThread => false;
     public override bool CanRead(AssetKind kind) => kind is AssetKind.Template or AssetKind.Scene;
 
     public override object Read(PackageAsset asset, byte[] bytes) => ObjectTemplate.Parse(new TextAsset(asset.Location, bytes).Text, asset.Location);
@@ -51,7 +43,6 @@ internal sealed class TemplateReader : AssetReader
 internal sealed class TextAssetReader : AssetReader
 {
     public override Type OutputType => typeof(TextAsset);
-    public override bool RunsOnMainThread => false;
     public override bool CanRead(AssetKind kind) => true;
 
     public override object Read(PackageAsset asset, byte[] bytes) => new TextAsset(AssetLocation.NameOf(asset.Location), bytes);
@@ -60,7 +51,6 @@ internal sealed class TextAssetReader : AssetReader
 internal sealed class TextureReader : AssetReader
 {
     public override Type OutputType => typeof(ITexture);
-    public override bool RunsOnMainThread => true;
     public override bool CanRead(AssetKind kind) => kind == AssetKind.Sprite;
 
     public override object Read(PackageAsset asset, byte[] bytes) => Graphics(asset).LoadTexture(bytes, AssetLocation.ExtensionOf(asset.Location));
@@ -70,7 +60,6 @@ internal sealed class TextureReader : AssetReader
 internal sealed class SpriteReader : AssetReader
 {
     public override Type OutputType => typeof(Sprite);
-    public override bool RunsOnMainThread => true;
     public override bool CanRead(AssetKind kind) => kind == AssetKind.Sprite;
 
     public override object Read(PackageAsset asset, byte[] bytes)
@@ -95,7 +84,6 @@ internal sealed class SpriteReader : AssetReader
 internal sealed class FontReader : AssetReader
 {
     public override Type OutputType => typeof(IFont);
-    public override bool RunsOnMainThread => true;
     public override bool CanRead(AssetKind kind) => kind == AssetKind.Font;
 
     public override object Read(PackageAsset asset, byte[] bytes)
@@ -108,7 +96,6 @@ internal sealed class FontReader : AssetReader
 internal sealed class AudioClipReader : AssetReader
 {
     public override Type OutputType => typeof(IAudioClip);
-    public override bool RunsOnMainThread => true;
     public override bool CanRead(AssetKind kind) => kind == AssetKind.AudioClip;
 
     public override object Read(PackageAsset asset, byte[] bytes) => GameEngine.Current.Audio.LoadClip(bytes, AssetLocation.ExtensionOf(asset.Location));

@@ -10,7 +10,8 @@ internal sealed class BundleOpener(IPlayMode mode)
 {
     public LoadedBundle Open(PackageBundle bundle)
     {
-        string path = VerifiedPath(bundle);
+        string path = mode.BundleFilePath(bundle);
+        BundleFileCheck.Verify(bundle, path);
         if (!bundle.Encrypted)
         {
             return new LoadedBundle(bundle, BundleArchive.LoadFromFile(path, "", 0), null);
@@ -27,33 +28,6 @@ internal sealed class BundleOpener(IPlayMode mode)
             throw ServiceFailed(bundle, ex);
         }
         return Checked(bundle, archive, managedStream);
-    }
-
-    public async Task<LoadedBundle> OpenAsync(PackageBundle bundle)
-    {
-        string path = VerifiedPath(bundle);
-        if (!bundle.Encrypted)
-        {
-            return new LoadedBundle(bundle, BundleArchive.LoadFromFile(path, "", 0), null);
-        }
-        IDecryptionServices service = RequireDecryption(bundle);
-        (BundleArchive? Bundle, Stream? ManagedStream) opened;
-        try
-        {
-            opened = await service.LoadAssetBundleAsync(FileInfoOf(bundle, path)).ConfigureAwait(false);
-        }
-        catch (Exception ex)
-        {
-            throw ServiceFailed(bundle, ex);
-        }
-        return Checked(bundle, opened.Bundle, opened.ManagedStream);
-    }
-
-    private string VerifiedPath(PackageBundle bundle)
-    {
-        string path = mode.BundleFilePath(bundle);
-        BundleFileCheck.Verify(bundle, path);
-        return path;
     }
 
     private IDecryptionServices RequireDecryption(PackageBundle bundle) => mode.Decryption

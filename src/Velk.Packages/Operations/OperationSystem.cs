@@ -5,17 +5,16 @@ using Velk.Engine.Diagnostics;
 namespace Velk.Packages;
 
 /// <summary>
-/// Main-thread work of the packages (creating textures, fonts and clips, starting scene switches),
-/// run in the framework stage of each frame, higher priority first, until the frame's time slice
-/// is used up; at least one step runs per frame so loading always moves on. An empty queue costs
-/// a lock and a count check, no allocation.
+/// Main-thread work of the packages (reading manifests, opening bundles, loading assets), run in
+/// the framework stage of each frame, higher priority first, until the frame's time slice is used
+/// up; at least one step runs per frame so loading always moves on. An empty queue costs a count
+/// check and allocates nothing. Main thread only.
 /// </summary>
 internal sealed class OperationSystem : IFrameworkUpdate
 {
     /// <summary>The time slice when none is set, in milliseconds.</summary>
     public const int DefaultTimeSliceMilliseconds = 30;
 
-    private readonly object _lock = new();
     private readonly PriorityQueue<Action, (long Priority, long Order)> _steps = new();
     private long _order;
     private GameEngine? _engine;
@@ -23,18 +22,9 @@ internal sealed class OperationSystem : IFrameworkUpdate
     public int MaxTimeSliceMilliseconds { get; set; } = DefaultTimeSliceMilliseconds;
 
     /// <summary>Steps waiting for a frame.</summary>
-    public int PendingCount
-    {
-        get
-        {
-            lock (_lock)
-            {
-                return _steps.Count;
-            }
-        }
-    }
+    public int PendingCount => _steps.Count;
 
-    /// <summary>Runs in the frames of the current engine; a new engine (a fresh boot) takes the queue over. Main thread only.</summary>
+    /// <summary>Runs in the frames of the current engine; a new engine (a fresh boot) takes the queue over.</summary>
     public void AttachToCurrentEngine()
     {
         GameEngine engine = GameEngine.Current;
@@ -52,35 +42,26 @@ internal sealed class OperationSystem : IFrameworkUpdate
     {
         _engine?.RemoveFrameworkUpdate(this);
         _engine = null;
-        lock (_lock)
-        {
-            _steps.Clear();
-        }
+        _steps.Clear();
     }
 
-    /// <summary>Queues a step; safe from any thread.</summary>
+    /// <summary>Queues a step for the frames of the current engine.</summary>
     public void Enqueue(uint priority, Action step)
     {
-        lock (_lock)
-        {
-            // Higher priorities first, equal ones in the order they came.
-            _steps.Enqueue(step, (-(long)priority, _order++));
-        }
+        AttachToCurrentEngine();
+        // Higher priorities first, equal ones in the order they came.
+        _steps.Enqueue(step, (-(long)priority, _order++));
     }
 
     public void FrameworkUpdate(float elapsedSeconds, float realElapsedSeconds)
     {
-        long start = Stopwatch.GetTimestamp();
-        while (true)
+        if (_steps.Count == 0)
         {
-            Action? step;
-            lock (_lock)
-            {
-                if (!_steps.TryDequeue(out step, out _))
-                {
-                    return;
-                }
-            }
+            return;
+        }
+        long start = Stopwatch.GetTimestamp();
+        while (_steps.TryDequeue(out Action? step, out _))
+        {
             try
             {
                 step();
