@@ -7,6 +7,7 @@ using Velk.Engine.Scenes;
 using Velk.Engine.Templates;
 using Velk.Framework;
 using Velk.Framework.Logging;
+using Velk.Packages;
 
 namespace VelkGame.Hosting;
 
@@ -85,6 +86,7 @@ public sealed class GameHost : IDisposable
     public void Boot()
     {
         GameStatics.ResetAll();
+        PackageManager.Destroy();
         SplashScreen.Reset();
 
         Engine = new Engine(_options.Seed);

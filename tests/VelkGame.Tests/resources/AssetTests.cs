@@ -1,0 +1,95 @@
+using Velk.Engine.Assets;
+using Velk.Engine.Diagnostics;
+using Velk.Engine.Templates;
+using Velk.Packages;
+using Velk.Packages.Build;
+using VelkGame.TestHost;
+
+namespace VelkGame.Tests.resources;
+
+public sealed class AssetTests : IDisposable
+{
+    private readonly string _root = Directory.CreateTempSubdirectory("velkgame-asset-").FullName;
+    private readonly TestGame _game;
+
+    public AssetTests()
+    {
+        string assets = Path.Combine(_root, "AssetBundle");
+        Directory.CreateDirectory(Path.Combine(assets, "Prefabs"));
+        Directory.CreateDirectory(Path.Combine(assets, "UI", "Level"));
+        File.WriteAllText(Path.Combine(assets, "Prefabs", "Thing.prefab"), """{"objects":[{"name":"Thing"}]}""");
+        File.WriteAllText(Path.Combine(assets, "UI", "Level", "Notes.txt"), "hello");
+        PackageBuilder.Build(new PackageBuildOptions
+        {
+            AssetsRoot = assets,
+            OutputRoot = Path.Combine(_root, "Package"),
+            PackageName = Asset.DefaultPackageName,
+            Encryption = new FileStreamEncryption(),
+        });
+
+        _game = TestGame.Boot();
+        PackageManager.Initialize();
+        ResourcePackage package = PackageManager.CreatePackage(Asset.DefaultPackageName);
+        PackageManager.SetDefaultPackage(package);
+        var init = package.InitializeAsync(new OfflinePlayModeParameters
+        {
+            BuildinRootDirectory = Path.Combine(_root, "Package"),
+            DecryptionServices = new FileStreamDecryption(),
+        });
+        Assert.True(_game.StepUntil(() => init.IsDone, 120));
+        Assert.Equal(EOperationStatus.Succeed, init.Status);
+    }
+
+    public void Dispose()
+    {
+        _game.Dispose();
+        Directory.Delete(_root, recursive: true);
+    }
+
+    [Fact]
+    public void A_missing_location_warns_exactly_and_gives_no_handle()
+    {
+        const string missing = "Assets/AssetBundle/Prefabs/Nothing.prefab";
+
+        Assert.Null(Asset.Load(missing, typeof(ObjectTemplate)));
+        Task<AssetHandle?> later = Asset.LoadAsync(missing, typeof(ObjectTemplate));
+
+        Assert.True(later.IsCompletedSuccessfully);
+        Assert.Null(later.Result);
+        Assert.Equal(2, _game.LogLines.Count(line => line == "[Warning] 路径不存在" + missing));
+    }
+
+    [Fact]
+    public void Assets_load_by_location_with_and_without_extension_synchronously_and_awaited()
+    {
+        AssetHandle? template = Asset.Load("Assets/AssetBundle/Prefabs/Thing.prefab", typeof(ObjectTemplate));
+        Assert.NotNull(template?.GetAssetObject<ObjectTemplate>());
+
+        Task<AssetHandle?> notes = Asset.LoadAsync("Assets/AssetBundle/UI/Level/Notes", typeof(TextAsset));
+        Assert.True(_game.StepUntil(() => notes.IsCompleted, 120), string.Join("\n", _game.LogLines));
+
+        Assert.Equal("hello", notes.Result?.GetAssetObject<TextAsset>()?.Text);
+    }
+
+    [Theory]
+    [InlineData("Assets/AssetBundle/Prefabs/Thing.prefab", "DefaultPackage", true)]
+    [InlineData("Assets/AssetBundle/Prefabs/Thing", "DefaultPackage", true)]
+    [InlineData("Assets/AssetBundle/Prefabs/Thing.prefab", "NeverCreated", false)]
+    [InlineData("Assets/AssetBundle/Prefabs/Other.prefab", "DefaultPackage", false)]
+    public void CheckHasAsset_answers_for_the_named_package(string location, string package, bool expected) =>
+        Assert.Equal(expected, Asset.CheckHasAsset(location, package));
+
+    [Fact]
+    public void Unloading_unused_assets_releases_what_no_handle_holds()
+    {
+        AssetHandle first = Asset.Load("Assets/AssetBundle/Prefabs/Thing.prefab", typeof(ObjectTemplate))!;
+        object loaded = first.AssetObject!;
+        first.Release();
+
+        Asset.UnLoadUnUseAsset();
+        AssetHandle second = Asset.Load("Assets/AssetBundle/Prefabs/Thing.prefab", typeof(ObjectTemplate))!;
+
+        Assert.NotSame(loaded, second.AssetObject);
+        Assert.False(_game.Logged("路径不存在", LogLevel.Warning));
+    }
+}
