@@ -31,7 +31,8 @@ public sealed class OfflinePackageTests : PackageTest
         Assert.Equal((true, EOperationStatus.Succeed, "1.0.0"), (version.IsDone, version.Status, version.PackageVersion));
         UpdatePackageManifestOperation update = package.UpdatePackageManifestAsync(version.PackageVersion);
         Assert.Equal(EOperationStatus.Succeed, update.Status);
-        Assert.Equal("Click", package.LoadAssetSync<IAudioClip>(ClickWav).AssetObject is IAudioClip ? "Click" : "none");
+        // The transformed bundle is read from the same folder as the manifest.
+        Assert.IsAssignableFrom<IAudioClip>(package.LoadAssetSync<IAudioClip>(ClickWav).AssetObject);
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using Velk.Engine.Diagnostics;
+
 namespace Velk.Packages;
 
 /// <summary>
@@ -125,7 +127,7 @@ internal sealed class AssetLoader(string packageName, PackageManifest manifest, 
         // A failed asset is not kept: the next load tries again.
         _entries.Remove(entry.Key);
         string error = $"Asset '{entry.Asset.Location}' of package '{packageName}' could not be loaded as {entry.Key.OutputType.Name}: {ex.Message}";
-        Velk.Engine.Diagnostics.Log.Error(error);
+        Log.Error(error);
         entry.Fail(error);
     }
 }
