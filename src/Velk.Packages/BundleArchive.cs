@@ -82,7 +82,8 @@ public sealed class BundleArchive : IDisposable
     /// file, say), reading through a buffer of <paramref name="readBufferSize"/> bytes (0: none).
     /// The caller keeps the stream and closes it after disposing the archive. When
     /// <paramref name="crc"/> is not empty it is the CRC-32 of the stored file as the manifest
-    /// records it, checked against the file behind the stream, which must then be a file stream.
+    /// records it, checked against the file behind the stream, which must then be a file stream or name its file
+    /// (<see cref="Services.IBundleFileStream"/>).
     /// </summary>
     public static BundleArchive LoadFromStream(Stream stream, string crc, uint readBufferSize)
     {
@@ -91,12 +92,18 @@ public sealed class BundleArchive : IDisposable
         {
             throw new ArgumentException("A bundle stream must be readable.", nameof(stream));
         }
-        string source = stream is FileStream file ? file.Name : stream.GetType().Name;
+        string? file = stream switch
+        {
+            FileStream fileStream => fileStream.Name,
+            Services.IBundleFileStream bundleFile => bundleFile.FilePath,
+            _ => null,
+        };
+        string source = file ?? stream.GetType().Name;
         if (!string.IsNullOrEmpty(crc))
         {
-            if (stream is not FileStream)
+            if (file is null)
             {
-                throw new ArgumentException($"A CRC can only be checked for a file stream, not a {stream.GetType().Name}; pass an empty CRC.", nameof(crc));
+                throw new ArgumentException($"A CRC can only be checked for a stream over a file, not a {stream.GetType().Name}; pass an empty CRC.", nameof(crc));
             }
             CheckCrc(source, crc);
         }

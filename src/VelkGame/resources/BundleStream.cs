@@ -1,3 +1,5 @@
+using Velk.Packages.Services;
+
 namespace VelkGame;
 
 /// <summary>
@@ -9,7 +11,7 @@ namespace VelkGame;
 /// It wraps a <see cref="FileStream"/> rather than deriving from one: a derived file stream routes
 /// some reads through others, which would undo the transform twice.
 /// </remarks>
-public sealed class BundleStream : Stream
+public sealed class BundleStream : Stream, IBundleFileStream
 {
     private readonly FileStream _file;
 
@@ -21,6 +23,9 @@ public sealed class BundleStream : Stream
         }
         _file = new FileStream(path, mode, access, share);
     }
+
+    /// <summary>Full path of the stored bundle file.</summary>
+    public string FilePath => _file.Name;
 
     public override bool CanRead => true;
     public override bool CanSeek => true;

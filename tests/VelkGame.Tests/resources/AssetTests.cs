@@ -19,6 +19,8 @@ public sealed class AssetTests : IDisposable
         Directory.CreateDirectory(Path.Combine(assets, "UI", "Level"));
         File.WriteAllText(Path.Combine(assets, "Prefabs", "Thing.prefab"), """{"objects":[{"name":"Thing"}]}""");
         File.WriteAllText(Path.Combine(assets, "UI", "Level", "Notes.txt"), "hello");
+        Directory.CreateDirectory(Path.Combine(assets, "Audio", "Music"));
+        File.WriteAllBytes(Path.Combine(assets, "Audio", "Music", "beep.wav"), Wav(seconds: 0.5f));
         PackageBuilder.Build(new PackageBuildOptions
         {
             AssetsRoot = assets,
@@ -69,6 +71,40 @@ public sealed class AssetTests : IDisposable
         Assert.True(_game.StepUntil(() => notes.IsCompleted, 120), string.Join("\n", _game.LogLines));
 
         Assert.Equal("hello", notes.Result?.GetAssetObject<TextAsset>()?.Text);
+    }
+
+    [Fact]
+    public void An_audio_clip_comes_out_of_its_transformed_bundle_through_the_bundle_stream()
+    {
+        PackageBundle audio = PackageManager.DefaultPackage!.GetPackageManifest().Bundles.Single(b => b.BundleName.Contains("_gameres_audio"));
+        Assert.True(audio.Encrypted);
+
+        AssetHandle? clip = Asset.Load("Assets/AssetBundle/Audio/Music/beep", typeof(Velk.Engine.Audio.IAudioClip));
+
+        Assert.Equal(0.5f, clip?.GetAssetObject<Velk.Engine.Audio.IAudioClip>()?.Length ?? 0f, 3);
+    }
+
+    /// <summary>A silent 8 kHz, 8-bit mono WAV file of the given length.</summary>
+    private static byte[] Wav(float seconds)
+    {
+        int samples = (int)(8000 * seconds);
+        using var stream = new MemoryStream();
+        using var w = new BinaryWriter(stream);
+        w.Write("RIFF"u8);
+        w.Write(36 + samples);
+        w.Write("WAVEfmt "u8);
+        w.Write(16);
+        w.Write((short)1);
+        w.Write((short)1);
+        w.Write(8000);
+        w.Write(8000);
+        w.Write((short)1);
+        w.Write((short)8);
+        w.Write("data"u8);
+        w.Write(samples);
+        w.Write(Enumerable.Repeat((byte)128, samples).ToArray());
+        w.Flush();
+        return stream.ToArray();
     }
 
     [Theory]
