@@ -8,5 +8,5 @@ public readonly record struct FileDigest(long Size, string Sha256, string Crc32)
     public static FileDigest Of(ReadOnlySpan<byte> bytes) => new(
         bytes.Length,
         Convert.ToHexStringLower(SHA256.HashData(bytes)),
-        System.IO.Hashing.Crc32.HashToUInt32(bytes).ToString("x8", System.Globalization.CultureInfo.InvariantCulture));
+        Velk.Packages.Crc32.ToHex(Velk.Packages.Crc32.Compute(bytes)));
 }

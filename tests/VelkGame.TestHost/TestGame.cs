@@ -10,7 +10,8 @@ using VelkGame.Hosting;
 namespace VelkGame.TestHost;
 
 /// <summary>
-/// Boots the real game headless from its first scene, in a temporary data folder, and lets a test
+/// Boots the real game headless from its first scene on the real packages (<see cref="TestPackages"/>),
+/// in a temporary data folder, and lets a test
 /// step frames with a fixed delta, inject pointer and key events at screen points (view pixels,
 /// origin bottom-left) and reach the game's objects. Each boot starts from fresh process-wide
 /// state, so tests that boot the game run one after another, never in parallel.
@@ -41,7 +42,13 @@ public sealed class TestGame : IDisposable
         options ??= new GameOptions();
         bool owns = options.DataDirectory is null;
         string dataDirectory = options.DataDirectory ?? Path.Combine(Path.GetTempPath(), "velkgame-test-" + Guid.NewGuid().ToString("N"));
-        return new TestGame(options with { Headless = true, DataDirectory = dataDirectory, Seed = options.Seed ?? 12345 }, owns);
+        return new TestGame(options with
+        {
+            Headless = true,
+            DataDirectory = dataDirectory,
+            Seed = options.Seed ?? 12345,
+            PackageRoot = options.PackageRoot ?? TestPackages.Root,
+        }, owns);
     }
 
     public GameHost Host { get; }

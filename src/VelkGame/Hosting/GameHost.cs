@@ -99,6 +99,7 @@ public sealed class GameHost : IDisposable
 
         RuntimeInitializers.Run(RuntimeInitializeStage.BeforeSplashScreen);
         ShowSplash();
+        LaunchPackage.Open(Engine, _options.PackageRoot ?? Path.Combine(AppContext.BaseDirectory, "Package"));
         LoadFirstScene();
         RuntimeInitializers.Run(RuntimeInitializeStage.AfterSceneLoad);
         _frameClock.Restart();

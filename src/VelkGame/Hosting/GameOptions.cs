@@ -24,6 +24,9 @@ public sealed record GameOptions
     /// <summary>Seconds per frame in a headless run, so runs are reproducible.</summary>
     public float HeadlessFrameSeconds { get; init; } = 1f / 60f;
 
+    /// <summary>The folder of the built-in packages; "Package" beside the executable when null.</summary>
+    public string? PackageRoot { get; init; }
+
     /// <summary>The first scene's file, relative to the executable's folder.</summary>
     public string FirstScene { get; init; } = BuildSettings.FirstSceneFile;
 }

@@ -29,8 +29,8 @@ public sealed class AssetTests : IDisposable
             Encryption = new FileStreamEncryption(),
         });
 
+        // The booted game has opened its launch package, so the package manager is already running.
         _game = TestGame.Boot();
-        PackageManager.Initialize();
         ResourcePackage package = PackageManager.CreatePackage(Asset.DefaultPackageName);
         PackageManager.SetDefaultPackage(package);
         var init = package.InitializeAsync(new OfflinePlayModeParameters

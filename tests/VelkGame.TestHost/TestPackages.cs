@@ -1,0 +1,73 @@
+using Velk.Packages.Build;
+
+namespace VelkGame.TestHost;
+
+/// <summary>
+/// The game's real packages, built once per test process from the repository's sources with the
+/// same builder the desktop build runs, into a temporary folder removed when the process ends.
+/// </summary>
+public static class TestPackages
+{
+    private static readonly Lazy<string> s_root = new(Build, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>The folder holding DefaultPackage and LaunchPackage, built on first use.</summary>
+    public static string Root => s_root.Value;
+
+    /// <summary>The repository's top folder, found from the test's output folder.</summary>
+    public static string RepositoryRoot { get; } = FindRepositoryRoot();
+
+    private static string Build()
+    {
+        string root = Path.Combine(Path.GetTempPath(), "velkgame-test-packages-" + Environment.ProcessId + "-" + Guid.NewGuid().ToString("N")[..8]);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => TryDelete(root);
+        PackageBuilder.Build(new PackageBuildOptions
+        {
+            AssetsRoot = Path.Combine(RepositoryRoot, "Assets", "AssetBundle"),
+            OutputRoot = root,
+            PackageName = "DefaultPackage",
+            Encryption = new FileStreamEncryption(),
+            HotFix = HotFixFolder() is string folder ? HotFixInput.FromDirectory(folder) : HotFixInput.None,
+        });
+        PackageBuilder.Build(new PackageBuildOptions
+        {
+            AssetsRoot = Path.Combine(RepositoryRoot, "src", "VelkGame", "FirstScene", "Assets"),
+            OutputRoot = root,
+            PackageName = "LaunchPackage",
+        });
+        return root;
+    }
+
+    /// <summary>The hot-fix build output of this configuration (the test project builds it first), or null.</summary>
+    private static string? HotFixFolder()
+    {
+        string configuration = new DirectoryInfo(AppContext.BaseDirectory).Parent?.Name ?? "Debug";
+        string folder = Path.Combine(RepositoryRoot, "src", "VelkGame.HotFix", "bin", configuration, "net10.0");
+        return File.Exists(Path.Combine(folder, "HotFix.dll")) && File.Exists(Path.Combine(folder, "HotFix.pdb")) ? folder : null;
+    }
+
+    private static string FindRepositoryRoot()
+    {
+        for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "VelkGame.slnx")))
+            {
+                return dir.FullName;
+            }
+        }
+        throw new InvalidOperationException($"The repository (VelkGame.slnx) was not found above '{AppContext.BaseDirectory}'.");
+    }
+
+    private static void TryDelete(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+}
