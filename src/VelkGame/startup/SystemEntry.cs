@@ -12,6 +12,7 @@ using Velk.Framework.Events;
 using Velk.Framework.Fsm;
 using Velk.Framework.ObjectPool;
 using Velk.Framework.Procedures;
+using Velk.Framework.Resources;
 using Velk.Packages;
 
 namespace VelkGame;
@@ -50,6 +51,7 @@ public sealed class SystemEntry : SingletonMono<SystemEntry>
     public static FsmComponent? Fsm { get; private set; }
     public static ObjectPoolComponent? ObjectPool { get; private set; }
     public static ProcedureComponent? Procedure { get; private set; }
+    public static ResourceComponent? Resource { get; private set; }
 
     /// <summary>The resource package version obtained from the server.</summary>
     public static string? PackageVersion { get; set; }
@@ -91,6 +93,7 @@ public sealed class SystemEntry : SingletonMono<SystemEntry>
         Fsm = GetComponentInChildren<FsmComponent>(includeInactive: true);
         ObjectPool = GetComponentInChildren<ObjectPoolComponent>(includeInactive: true);
         Procedure = GetComponentInChildren<ProcedureComponent>(includeInactive: true);
+        Resource = GetComponentInChildren<ResourceComponent>(includeInactive: true);
     }
 
     private static void ResetStatics()
@@ -105,6 +108,7 @@ public sealed class SystemEntry : SingletonMono<SystemEntry>
         Fsm = null;
         ObjectPool = null;
         Procedure = null;
+        Resource = null;
         PackageVersion = null;
         assembly = null;
     }

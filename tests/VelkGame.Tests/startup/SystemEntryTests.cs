@@ -26,6 +26,7 @@ public class SystemEntryTests
         Assert.NotNull(SystemEntry.Fsm);
         Assert.NotNull(SystemEntry.ObjectPool);
         Assert.NotNull(SystemEntry.Procedure);
+        Assert.NotNull(SystemEntry.Resource);
         Assert.Equal(BuildSettings.FrameworkRootName, entry.GameObject.Name);
         Assert.True(game.Engine.Scenes.IsSurvivor(entry.GameObject));
         Assert.Equal(SleepTimeout.NeverSleep, game.Engine.Screen.SleepTimeout);
