@@ -1,0 +1,53 @@
+using VelkGame;
+
+namespace cfg;
+
+/// <summary>
+/// One feature offered between waves (table <c>DCFeature</c>, key <see cref="Id"/>). Its three
+/// arrays run in parallel, one element per tier, and are kept as stored even when their lengths differ.
+/// </summary>
+public sealed class CFeature : TableRecord
+{
+    private CFeature(TableReader reader)
+    {
+        Id = reader.ReadInt();
+        StackType = reader.ReadInt();
+        ParamsType = reader.ReadInt();
+        StackLimit = reader.ReadFloat();
+        AppearLvRequire = reader.ReadString();
+        LanguageID = reader.ReadInt();
+        Qualitys = reader.ReadArray(static r => r.ReadInt());
+        Params = reader.ReadArray(static r => r.ReadFloat());
+        RefreshWeight = reader.ReadArray(static r => r.ReadInt());
+    }
+
+    public int Id { get; }
+
+    public int StackType { get; }
+
+    public int ParamsType { get; }
+
+    public float StackLimit { get; }
+
+    public string AppearLvRequire { get; }
+
+    /// <summary>Text id of the description, a format whose {0} receives the tier's <see cref="Params"/> value.</summary>
+    public int LanguageID { get; }
+
+    /// <summary>Quality of each tier, as <see cref="EQuality"/> values.</summary>
+    public IReadOnlyList<int> Qualitys { get; }
+
+    /// <summary>Value of each tier.</summary>
+    public IReadOnlyList<float> Params { get; }
+
+    /// <summary>Draw weight of each tier in percent.</summary>
+    public IReadOnlyList<int> RefreshWeight { get; }
+
+    /// <summary>Reads one feature from the reader's position.</summary>
+    public static CFeature DeserializeCFeature(TableReader reader) => new(reader);
+
+    public override string ToString() => RecordText.Of(
+        ("Id", Id), ("StackType", StackType), ("ParamsType", ParamsType), ("StackLimit", StackLimit),
+        ("AppearLvRequire", AppearLvRequire), ("LanguageID", LanguageID), ("Qualitys", Qualitys),
+        ("Params", Params), ("RefreshWeight", RefreshWeight));
+}
