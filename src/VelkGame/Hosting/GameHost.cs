@@ -21,6 +21,7 @@ public sealed class GameHost : IDisposable
     private readonly GameOptions _options;
     private readonly IPlatform _platform;
     private readonly Stopwatch _frameClock = new();
+    private readonly DataFolderLock _dataFolderLock;
     private ConsoleLogSink? _consoleSink;
     private FileLogSink? _fileSink;
     private bool _shutDown;
@@ -33,7 +34,8 @@ public sealed class GameHost : IDisposable
     {
         _options = options;
         DataDirectory = DataDirectories.Resolve(options.DataDirectory);
-        Directory.CreateDirectory(DataDirectory);
+        // Held before anything is written there, so a second copy on this folder stops here.
+        _dataFolderLock = DataFolderLock.Acquire(DataDirectory);
         StartLogging();
         try
         {
@@ -42,6 +44,7 @@ public sealed class GameHost : IDisposable
         catch
         {
             StopLogging();
+            _dataFolderLock.Dispose();
             throw;
         }
     }
@@ -183,6 +186,7 @@ public sealed class GameHost : IDisposable
         Shutdown();
         _platform.Dispose();
         StopLogging();
+        _dataFolderLock.Dispose();
     }
 
     private void ShowSplash()
