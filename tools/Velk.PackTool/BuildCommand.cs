@@ -39,6 +39,7 @@ public static class BuildCommand
             PackageName = packageName,
             HotFix = builtHotFix is null ? HotFixInput.None : HotFixInput.FromDirectory(builtHotFix),
             Encryption = new VelkGame.FileStreamEncryption(),
+            Converters = [.. AssetConverters.Defaults, new VelkGame.TableExport.TableSourceConverter(output)],
         });
         double seconds = clock.Elapsed.TotalSeconds;
 

@@ -26,10 +26,12 @@ public static class Program
               A folder without assets writes no package and removes one of that name left in <folder>.
           packtool sheet --package <package folder> --out <file.png>
               Draws every sprite of a built package into one picture, each with its location under it.
+          packtool dump --table <name> --file <name.bytes>
+              Prints every record of a table file (dcgear, dclevel, ...) in the records' text form, one per line.
           packtool --help
               Shows this text.
 
-        Exit codes: 0 done, 1 build or sheet error, 2 usage error.
+        Exit codes: 0 done, 1 build, sheet or dump error, 2 usage error.
         """;
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
@@ -54,6 +56,9 @@ public static class Program
                     return Ok;
                 case "build":
                     BuildCommand.Run(new Arguments(options, BuildCommand.ValueOptions, BuildCommand.Flags), output);
+                    return Ok;
+                case "dump":
+                    DumpCommand.Run(new Arguments(options, DumpCommand.ValueOptions, []), output);
                     return Ok;
                 case "sheet":
                     SheetCommand.Run(new Arguments(options, SheetCommand.ValueOptions, []), output);

@@ -1,0 +1,93 @@
+using System.Globalization;
+using cfg;
+using static VelkGame.TableExport.TableText;
+
+namespace VelkGame.TableExport;
+
+/// <summary>Checks of the talent and feature tables.</summary>
+internal static class ProgressionRules
+{
+    /// <summary>The talent panel's slots, each taking the talent row at its position.</summary>
+    public const int TalentSlots = 41;
+
+    public static readonly IReadOnlyList<TableRule> All =
+    [
+        new("talents", [TableSchemas.Talent], CheckTalents),
+        new("feature tiers", [TableSchemas.Feature], CheckFeatures),
+        new("feature texts exist", [TableSchemas.Feature, TableSchemas.Language], CheckFeatureTexts),
+    ];
+
+    private static void CheckTalents(TableSet tables, RuleFindings findings)
+    {
+        if (tables.Talents.Count != TalentSlots)
+        {
+            findings.TableError(TableSchemas.Talent, $"must hold {TalentSlots} rows, one per talent slot, not {tables.Talents.Count}");
+        }
+        HashSet<string> ids = Keys(tables.Talents, static t => t.Id);
+        for (int i = 0; i < tables.Talents.Count; i++)
+        {
+            CTalent talent = tables.Talents[i];
+            if (talent.PrepositionId == "0")
+            {
+                continue;
+            }
+            foreach (string needed in talent.PrepositionId.Split(';'))
+            {
+                if (!ids.Contains(needed))
+                {
+                    findings.Error(TableSchemas.Talent, i, talent.Id, "PrepositionId",
+                        $"names the talent {Quote(needed)}, which dctalent does not hold (write \"0\" for none, ids separated by \";\")");
+                }
+            }
+        }
+    }
+
+    private static void CheckFeatures(TableSet tables, RuleFindings findings)
+    {
+        for (int i = 0; i < tables.Features.Count; i++)
+        {
+            CFeature feature = tables.Features[i];
+            string key = feature.Id.ToString(CultureInfo.InvariantCulture);
+            int tiers = feature.RefreshWeight.Count;
+            if (tiers == 0 || feature.Qualitys.Count != tiers || feature.Params.Count != tiers)
+            {
+                findings.Error(TableSchemas.Feature, i, key, "Qualitys, Params, RefreshWeight",
+                    $"must have the same length of at least 1 (one element per tier), they have {feature.Qualitys.Count}, {feature.Params.Count}, {tiers}");
+            }
+            int sum = 0;
+            for (int t = 0; t < tiers; t++)
+            {
+                sum += feature.RefreshWeight[t];
+                if (feature.RefreshWeight[t] < 0)
+                {
+                    findings.Error(TableSchemas.Feature, i, key, $"RefreshWeight[{t}]", $"must not be negative, it is {feature.RefreshWeight[t]}");
+                }
+            }
+            if (sum != 100)
+            {
+                findings.Error(TableSchemas.Feature, i, key, "RefreshWeight", $"must sum to 100, it sums to {sum}");
+            }
+            for (int t = 0; t < feature.Qualitys.Count; t++)
+            {
+                if (!Enum.IsDefined((EQuality)feature.Qualitys[t]))
+                {
+                    findings.Error(TableSchemas.Feature, i, key, $"Qualitys[{t}]", $"must be 1 (white), 2 (blue), 3 (purple) or 4 (red), not {feature.Qualitys[t]}");
+                }
+            }
+        }
+    }
+
+    private static void CheckFeatureTexts(TableSet tables, RuleFindings findings)
+    {
+        HashSet<int> texts = Keys(tables.Languages, static l => l.Id);
+        for (int i = 0; i < tables.Features.Count; i++)
+        {
+            CFeature feature = tables.Features[i];
+            if (!texts.Contains(feature.LanguageID))
+            {
+                findings.Error(TableSchemas.Feature, i, feature.Id.ToString(CultureInfo.InvariantCulture), "LanguageID",
+                    $"names the text {feature.LanguageID}, which dclanguage does not hold");
+            }
+        }
+    }
+}
