@@ -25,7 +25,7 @@ public sealed class StoreKillTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void Every_save_survives_a_kill_at_a_random_moment()
     {
-        string runner = BuildRunner();
+        string runner = RunnerAssembly();
         var random = new Random(20261229);
         var clock = Stopwatch.StartNew();
         long lastCounter = 0;
@@ -79,21 +79,12 @@ public sealed class StoreKillTests(ITestOutputHelper output) : IDisposable
         return child;
     }
 
-    /// <summary>Builds the runner (up to date in a moment when the solution was built) and returns its assembly's path.</summary>
-    private static string BuildRunner()
+    /// <summary>The runner's assembly; the test project builds the runner before itself.</summary>
+    private static string RunnerAssembly()
     {
-        string root = RepositoryRoot();
-        string project = Path.Combine(root, "tests", "VelkGame.StoreFaultRunner", "VelkGame.StoreFaultRunner.csproj");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (string argument in new[] { "build", project, "-c", Configuration, "-nologo", "-v", "q" })
-        {
-            start.ArgumentList.Add(argument);
-        }
-        using Process build = Process.Start(start)!;
-        string log = build.StandardOutput.ReadToEnd();
-        build.WaitForExit();
-        Assert.True(build.ExitCode == 0, "The fault runner did not build:\n" + log);
-        return Path.Combine(root, "tests", "VelkGame.StoreFaultRunner", "bin", Configuration, "net10.0", "VelkGame.StoreFaultRunner.dll");
+        string runner = Path.Combine(RepositoryRoot(), "tests", "VelkGame.StoreFaultRunner", "bin", Configuration, "net10.0", "VelkGame.StoreFaultRunner.dll");
+        Assert.True(File.Exists(runner), $"The fault runner was not built: '{runner}' is missing.");
+        return runner;
     }
 
     private static string RepositoryRoot()
