@@ -27,6 +27,7 @@ public static class TestPackages
             PackageName = "DefaultPackage",
             Encryption = new FileStreamEncryption(),
             HotFix = HotFixFolder() is string folder ? HotFixInput.FromDirectory(folder) : HotFixInput.None,
+            Converters = [.. AssetConverters.Defaults, new VelkGame.TableExport.TableSourceConverter()],
         });
         PackageBuilder.Build(new PackageBuildOptions
         {
