@@ -13,6 +13,8 @@ using Velk.Framework.Fsm;
 using Velk.Framework.ObjectPool;
 using Velk.Framework.Procedures;
 using Velk.Framework.Resources;
+using Velk.Framework.Sound;
+using Velk.Framework.UI;
 using Velk.Packages;
 
 namespace VelkGame;
@@ -52,6 +54,8 @@ public sealed class SystemEntry : SingletonMono<SystemEntry>
     public static ObjectPoolComponent? ObjectPool { get; private set; }
     public static ProcedureComponent? Procedure { get; private set; }
     public static ResourceComponent? Resource { get; private set; }
+    public static SoundComponent? Sound { get; private set; }
+    public static UIComponent? UI { get; private set; }
 
     /// <summary>The resource package version obtained from the server.</summary>
     public static string? PackageVersion { get; set; }
@@ -94,6 +98,8 @@ public sealed class SystemEntry : SingletonMono<SystemEntry>
         ObjectPool = GetComponentInChildren<ObjectPoolComponent>(includeInactive: true);
         Procedure = GetComponentInChildren<ProcedureComponent>(includeInactive: true);
         Resource = GetComponentInChildren<ResourceComponent>(includeInactive: true);
+        Sound = GetComponentInChildren<SoundComponent>(includeInactive: true);
+        UI = GetComponentInChildren<UIComponent>(includeInactive: true);
     }
 
     private static void ResetStatics()
@@ -109,6 +115,8 @@ public sealed class SystemEntry : SingletonMono<SystemEntry>
         ObjectPool = null;
         Procedure = null;
         Resource = null;
+        Sound = null;
+        UI = null;
         PackageVersion = null;
         assembly = null;
     }

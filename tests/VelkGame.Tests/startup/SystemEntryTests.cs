@@ -27,6 +27,10 @@ public class SystemEntryTests
         Assert.NotNull(SystemEntry.ObjectPool);
         Assert.NotNull(SystemEntry.Procedure);
         Assert.NotNull(SystemEntry.Resource);
+        Assert.NotNull(SystemEntry.Sound);
+        Assert.NotNull(SystemEntry.UI);
+        Assert.NotNull(SystemEntry.Sound.GetSoundGroup("Music"));
+        Assert.NotNull(SystemEntry.UI.GetUIGroup("Default"));
         Assert.Equal(BuildSettings.FrameworkRootName, entry.GameObject.Name);
         Assert.True(game.Engine.Scenes.IsSurvivor(entry.GameObject));
         Assert.Equal(SleepTimeout.NeverSleep, game.Engine.Screen.SleepTimeout);
