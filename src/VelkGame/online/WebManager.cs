@@ -1,0 +1,129 @@
+using System.Globalization;
+using System.Net.Http.Headers;
+using Velk.Engine.Diagnostics;
+
+namespace VelkGame;
+
+/// <summary>
+/// The game's HTTP side. For the clock it asks a web server for its current time and reads the
+/// <c>Date</c> header of the answer; any failure falls back to the device clock.
+/// </summary>
+public sealed class WebManager : Singleton<WebManager>
+{
+    /// <summary>
+    /// The built-in time server: any public web server answers with a <c>Date</c> header. Plain
+    /// HTTP on purpose: a TLS handshake checks certificates against the device clock, which is
+    /// the clock this request exists to distrust.
+    /// </summary>
+    public const string timeUrl = "http://www.baidu.com/";
+
+    /// <summary>Longest wait for the whole time request, so an offline machine starts without a noticeable pause.</summary>
+    internal static readonly TimeSpan TimeRequestTimeout = TimeSpan.FromSeconds(3);
+
+    /// <summary>Longest wait for the connection of the time request.</summary>
+    internal static readonly TimeSpan TimeConnectTimeout = TimeSpan.FromSeconds(1.5);
+
+    private readonly HttpClient _timeClient = new(new SocketsHttpHandler
+    {
+        ConnectTimeout = TimeConnectTimeout,
+        // Any answer carries a Date header, a redirect as well; following it would only add waiting.
+        AllowAutoRedirect = false,
+        UseCookies = false,
+        PooledConnectionLifetime = TimeSpan.FromMinutes(2),
+    })
+    {
+        Timeout = TimeRequestTimeout,
+    };
+
+    private bool _lastTimeRequestFailed;
+
+    /// <summary>
+    /// Replaces the time server address for this process when not null (tests point it at a
+    /// local server). It is a setting, not game state: booting a fresh game keeps it.
+    /// </summary>
+    public static string? TimeUrlOverride { get; set; }
+
+    /// <summary>
+    /// The time server's current time, in UTC; the device's local time when the address is
+    /// unusable, the server cannot be reached in time, or its answer has no readable
+    /// <c>Date</c> header. Never fails.
+    /// </summary>
+    public async Task<DateTimeOffset> GetNowWebTime()
+    {
+        if (!TimeServerAddress.TryResolve(out Uri? address, out string problem))
+        {
+            return DeviceTime(problem + ".");
+        }
+        try
+        {
+            // HEAD asks for the headers only; no cache may answer for the server.
+            using var request = new HttpRequestMessage(HttpMethod.Head, address);
+            request.Headers.CacheControl = new CacheControlHeaderValue { NoCache = true };
+            using HttpResponseMessage response = await _timeClient.SendAsync(request, HttpCompletionOption.ResponseHeadersRead);
+            // The status does not matter: an error page carries the server's time as well.
+            if (!TryReadDate(response, out DateTimeOffset serverTime))
+            {
+                return DeviceTime($"The time server {address.Host} answered without a readable Date header.");
+            }
+            if (_lastTimeRequestFailed)
+            {
+                _lastTimeRequestFailed = false;
+                Log.Info($"The time server {address.Host} answered again; the clock follows it.");
+            }
+            return serverTime;
+        }
+        catch (Exception ex)
+        {
+            // Whatever goes wrong on the way, the clock carries on with the device's time.
+            string reason = ex is OperationCanceledException ? "did not answer in time" : "could not be reached (" + ex.Message + ")";
+            return DeviceTime($"The time server {address.Host} {reason}.");
+        }
+    }
+
+    /// <summary>Releases the HTTP connections.</summary>
+    public override void Dispose()
+    {
+        _timeClient.Dispose();
+        base.Dispose();
+    }
+
+    private static bool TryReadDate(HttpResponseMessage response, out DateTimeOffset serverTime)
+    {
+        serverTime = default;
+        // The raw text, so the date is read with the RFC 1123 pattern and nothing more lenient.
+        if (!response.Headers.NonValidated.TryGetValues("Date", out HeaderStringValues values))
+        {
+            return false;
+        }
+        foreach (string first in values)
+        {
+            if (!DateTimeOffset.TryParseExact(first, "r", CultureInfo.InvariantCulture,
+                    DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out DateTimeOffset parsed))
+            {
+                return false;
+            }
+            serverTime = parsed.ToUniversalTime();
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// The device's local time after a failed request. The first failure in a row is a warning;
+    /// repeats (the clock asks every ten seconds) go to the debug level.
+    /// </summary>
+    private DateTimeOffset DeviceTime(string reason)
+    {
+        string message = reason + " The clock follows the device.";
+        if (_lastTimeRequestFailed)
+        {
+            Log.Debug(message);
+        }
+        else
+        {
+            _lastTimeRequestFailed = true;
+            Log.Warning(message);
+        }
+        return DateTimeOffset.Now;
+    }
+}
