@@ -250,12 +250,21 @@ public sealed class Canvas : Behaviour, IWorldDrawable
             }
         }
         List<Transform> children = node.ChildList;
+        RectMask? mask = children.Count > 0 ? RectMask.On(node.GameObject) : null;
+        if (mask is not null)
+        {
+            list.BeginClip(mask.ViewRect(worldToView));
+        }
         for (int i = 0; i < children.Count; i++)
         {
             if (DrawsInline(children[i].GameObject))
             {
                 DrawNode(children[i], list, worldToView);
             }
+        }
+        if (mask is not null)
+        {
+            list.EndClip();
         }
     }
 
@@ -269,7 +278,9 @@ public sealed class Canvas : Behaviour, IWorldDrawable
     private void RaycastNode(Transform node, Vector2 worldPoint, Vector2 screenPoint, Camera? camera, List<RaycastResult> results)
     {
         List<Transform> children = node.ChildList;
-        for (int i = children.Count - 1; i >= 0; i--)
+        // Children of a mask are out of reach where the point lies outside it.
+        bool masked = children.Count > 0 && RectMask.On(node.GameObject) is { } mask && !mask.Contains(worldPoint);
+        for (int i = masked ? -1 : children.Count - 1; i >= 0; i--)
         {
             if (DrawsInline(children[i].GameObject))
             {
