@@ -44,15 +44,18 @@ public sealed class WebManager : Singleton<WebManager>
     public static string? TimeUrlOverride { get; set; }
 
     /// <summary>
-    /// The time server's current time, in UTC; the device's local time when the address is
-    /// unusable, the server cannot be reached in time, or its answer has no readable
-    /// <c>Date</c> header. Never fails.
+    /// The time server's current time, in UTC; the device's local time at the start of the call
+    /// when the address is unusable, the server cannot be reached in time, or its answer has no
+    /// readable <c>Date</c> header. Never fails.
     /// </summary>
     public async Task<DateTimeOffset> GetNowWebTime()
     {
+        // The caller adds the time the call took, so the device's time must be the one from its start,
+        // or a failed request would set the clock ahead of the device by the whole time-out.
+        DateTimeOffset deviceTime = DateTimeOffset.Now;
         if (!TimeServerAddress.TryResolve(out Uri? address, out string problem))
         {
-            return DeviceTime(problem + ".");
+            return FallBack(deviceTime, problem + ".");
         }
         try
         {
@@ -63,7 +66,7 @@ public sealed class WebManager : Singleton<WebManager>
             // The status does not matter: an error page carries the server's time as well.
             if (!TryReadDate(response, out DateTimeOffset serverTime))
             {
-                return DeviceTime($"The time server {address.Host} answered without a readable Date header.");
+                return FallBack(deviceTime, $"The time server {address.Host} answered without a readable Date header.");
             }
             if (_lastTimeRequestFailed)
             {
@@ -76,7 +79,7 @@ public sealed class WebManager : Singleton<WebManager>
         {
             // Whatever goes wrong on the way, the clock carries on with the device's time.
             string reason = ex is OperationCanceledException ? "did not answer in time" : "could not be reached (" + ex.Message + ")";
-            return DeviceTime($"The time server {address.Host} {reason}.");
+            return FallBack(deviceTime, $"The time server {address.Host} {reason}.");
         }
     }
 
@@ -109,10 +112,10 @@ public sealed class WebManager : Singleton<WebManager>
     }
 
     /// <summary>
-    /// The device's local time after a failed request. The first failure in a row is a warning;
-    /// repeats (the clock asks every ten seconds) go to the debug level.
+    /// Logs a failed request and hands back the device's time. The first failure in a row is a
+    /// warning; repeats (the clock asks every ten seconds) go to the debug level.
     /// </summary>
-    private DateTimeOffset DeviceTime(string reason)
+    private DateTimeOffset FallBack(DateTimeOffset deviceTime, string reason)
     {
         string message = reason + " The clock follows the device.";
         if (_lastTimeRequestFailed)
@@ -124,6 +127,6 @@ public sealed class WebManager : Singleton<WebManager>
             _lastTimeRequestFailed = true;
             Log.Warning(message);
         }
-        return DateTimeOffset.Now;
+        return deviceTime;
     }
 }
