@@ -122,7 +122,7 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
     public void OnBeginDrag(PointerEventData eventData)
     {
         _dragging = eventData.Button == 0 && IsActiveAndEnabled && _content is not null
-            && TryPointerInContentParent(eventData, out _pointerStart);
+            && TryPointerInContentParent(eventData.PressPosition, eventData, out _pointerStart);
         if (_dragging)
         {
             _contentStart = _content!.AnchoredPosition;
@@ -132,7 +132,7 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
 
     public void OnDrag(PointerEventData eventData)
     {
-        if (!_dragging || !TryPointerInContentParent(eventData, out Vector2 pointer))
+        if (!_dragging || !TryPointerInContentParent(eventData.Position, eventData, out Vector2 pointer))
         {
             return;
         }
@@ -146,8 +146,8 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         else if (correction != Vector2.Zero && TryGetBounds(out Rect view, out _))
         {
             // Past an edge the content follows the pointer less and less.
-            target.X += correction.X - Resisted(-correction.X, view.Width);
-            target.Y += correction.Y - Resisted(-correction.Y, view.Height);
+            target.X += correction.X + Resisted(-correction.X, view.Width);
+            target.Y += correction.Y + Resisted(-correction.Y, view.Height);
         }
         content.AnchoredPosition = target;
     }
@@ -304,11 +304,12 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
     /// <summary>The viewport, or the scroll rect's own rectangle without one.</summary>
     public RectTransform ViewRectTransform => _viewport ?? GameObject.RectTransform!;
 
-    private bool TryPointerInContentParent(PointerEventData eventData, out Vector2 point)
+    /// <summary>Converts a screen point of the drag into the content's parent space (the drag starts from the press, not from where the threshold was crossed).</summary>
+    private bool TryPointerInContentParent(Vector2 screenPoint, PointerEventData eventData, out Vector2 point)
     {
         point = default;
         return _content?.Parent is RectTransform parent
-            && RectTransformUtility.ScreenPointToLocalPointInRectangle(parent, eventData.Position, eventData.PressCamera, out point);
+            && RectTransformUtility.ScreenPointToLocalPointInRectangle(parent, screenPoint, eventData.PressCamera, out point);
     }
 
     /// <summary>The viewport's and the content's bounds in the content's parent space; false without content or a UI parent.</summary>
