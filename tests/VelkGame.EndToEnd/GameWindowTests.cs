@@ -50,14 +50,39 @@ public sealed class GameWindowTests(VirtualDisplay display) : IDisposable
     [InlineData(400, 1000, 400, 933)]
     public void A_window_beyond_the_portrait_range_gets_bars_and_keeps_a_portrait_view(int windowWidth, int windowHeight, int viewWidth, int viewHeight)
     {
-        using GameProcess game = Start("--frames", "240", "--fps", "30", "--screenshot", Screenshot);
+        // Runs until the window is closed; the screenshot is written on the way out.
+        using GameProcess game = Start("--frames", "100000", "--fps", "30", "--screenshot", Screenshot);
         ulong window = XDoTool.WaitForWindow(display.Name, game, s_windowTimeout);
 
-        XDoTool.Run(display.Name, "windowsize", window.ToString(), windowWidth.ToString(), windowHeight.ToString());
+        ResizeUntilItHolds(window, windowWidth, windowHeight);
+        Thread.Sleep(700);
+        ResizeUntilItHolds(window, windowWidth, windowHeight);
+        // Let a few frames draw at the new size before closing.
+        Thread.Sleep(700);
+        X11Client.RequestClose(display.Name, window);
 
         Assert.Equal(0, game.WaitForExit(s_runTimeout));
         PngImage shot = PngImage.Read(Screenshot);
         Assert.Equal((viewWidth, viewHeight), (shot.Width, shot.Height));
+    }
+
+    /// <summary>
+    /// Resizes the window and checks that the size holds: the game sizes its window itself right
+    /// after it opens, and a resize that lands before that would be undone.
+    /// </summary>
+    private void ResizeUntilItHolds(ulong window, int width, int height)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (true)
+        {
+            XDoTool.Run(display.Name, "windowsize", "--sync", window.ToString(), width.ToString(), height.ToString());
+            Thread.Sleep(300);
+            if (XDoTool.WindowSize(display.Name, window) == (width, height))
+            {
+                return;
+            }
+            Assert.True(clock.Elapsed < s_windowTimeout, $"The window did not keep the size {width} x {height}.");
+        }
     }
 
     [Fact]
@@ -66,7 +91,7 @@ public sealed class GameWindowTests(VirtualDisplay display) : IDisposable
         using (GameProcess first = Start("--fps", "30"))
         {
             ulong window = XDoTool.WaitForWindow(display.Name, first, s_windowTimeout);
-            XDoTool.Run(display.Name, "windowsize", "--sync", window.ToString(), "600", "900");
+            ResizeUntilItHolds(window, 600, 900);
             XDoTool.Run(display.Name, "windowmove", "--sync", window.ToString(), "100", "50");
             Thread.Sleep(500);
             X11Client.RequestClose(display.Name, window);
