@@ -49,7 +49,7 @@ public sealed class AssetTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_location_warns_exactly_and_gives_no_handle()
+    public async Task A_missing_location_warns_exactly_and_gives_no_handle()
     {
         const string missing = "Assets/AssetBundle/Prefabs/Nothing.prefab";
 
@@ -57,12 +57,12 @@ public sealed class AssetTests : IDisposable
         Task<AssetHandle?> later = Asset.LoadAsync(missing, typeof(ObjectTemplate));
 
         Assert.True(later.IsCompletedSuccessfully);
-        Assert.Null(later.Result);
+        Assert.Null(await later);
         Assert.Equal(2, _game.LogLines.Count(line => line == "[Warning] 路径不存在" + missing));
     }
 
     [Fact]
-    public void Assets_load_by_location_with_and_without_extension_synchronously_and_awaited()
+    public async Task Assets_load_by_location_with_and_without_extension_synchronously_and_awaited()
     {
         AssetHandle? template = Asset.Load("Assets/AssetBundle/Prefabs/Thing.prefab", typeof(ObjectTemplate));
         Assert.NotNull(template?.GetAssetObject<ObjectTemplate>());
@@ -70,7 +70,7 @@ public sealed class AssetTests : IDisposable
         Task<AssetHandle?> notes = Asset.LoadAsync("Assets/AssetBundle/UI/Level/Notes", typeof(TextAsset));
         Assert.True(_game.StepUntil(() => notes.IsCompleted, 120), string.Join("\n", _game.LogLines));
 
-        Assert.Equal("hello", notes.Result?.GetAssetObject<TextAsset>()?.Text);
+        Assert.Equal("hello", (await notes)?.GetAssetObject<TextAsset>()?.Text);
     }
 
     [Fact]

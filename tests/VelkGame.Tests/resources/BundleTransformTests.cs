@@ -53,7 +53,7 @@ public sealed class BundleTransformTests : IDisposable
     }
 
     [Fact]
-    public void Every_read_path_of_the_bundle_stream_undoes_the_transform_also_after_a_seek()
+    public async Task Every_read_path_of_the_bundle_stream_undoes_the_transform_also_after_a_seek()
     {
         byte[] original = Sample(3000);
         string stored = Stored(original, "x_gameres_audio");
@@ -61,14 +61,14 @@ public sealed class BundleTransformTests : IDisposable
 
         stream.Seek(1000, SeekOrigin.Begin);
         Assert.Equal(original[1000], stream.ReadByte());
-        Span<byte> span = stackalloc byte[100];
-        Assert.Equal(100, stream.Read(span));
-        Assert.Equal(original.AsSpan(1001, 100).ToArray(), span.ToArray());
+        byte[] span = new byte[100];
+        Assert.Equal(100, stream.Read(span.AsSpan()));
+        Assert.Equal(original.AsSpan(1001, 100).ToArray(), span);
         var asyncBuffer = new byte[200];
-        Assert.Equal(200, stream.ReadAsync(asyncBuffer, 0, 200).Result);
+        Assert.Equal(200, await stream.ReadAsync(asyncBuffer, 0, 200));
         Assert.Equal(original.AsSpan(1101, 200).ToArray(), asyncBuffer);
         var memory = new byte[50];
-        Assert.Equal(50, stream.ReadAsync(memory.AsMemory()).AsTask().Result);
+        Assert.Equal(50, await stream.ReadAsync(memory.AsMemory()));
         Assert.Equal(original.AsSpan(1301, 50).ToArray(), memory);
     }
 

@@ -18,8 +18,12 @@ public class CultureTests
 
             Assert.Equal("1.5", 1.5.ToString());
             Assert.Equal(1.5, double.Parse("1.5"));
-            // Worker threads started after the entry object follow the same culture.
-            Assert.Equal("1.5", Task.Run(() => 1.5.ToString()).Result);
+            // Threads started after the entry object follow the same culture.
+            string? onWorker = null;
+            var worker = new Thread(() => onWorker = 1.5.ToString());
+            worker.Start();
+            worker.Join();
+            Assert.Equal("1.5", onWorker);
         }
         finally
         {

@@ -41,7 +41,9 @@ public class GameEventTests
         int deliveredOn = -1;
         SystemEntry.Event!.Subscribe(TimeUpdateEvent.EventId, (_, _) => deliveredOn = Environment.CurrentManagedThreadId);
 
-        Task.Run(() => SystemEntry.Event.Fire(null, TimeUpdateEvent.Create())).Wait();
+        var worker = new Thread(() => SystemEntry.Event.Fire(null, TimeUpdateEvent.Create()));
+        worker.Start();
+        worker.Join();
         game.Step();
 
         Assert.Equal(mainThread, deliveredOn);

@@ -72,9 +72,11 @@ public class SingletonTests
         Assert.Throws<InvalidOperationException>(() => Failing.Instance);
 
         Failing.Fail = false;
-        var later = Task.Run(() => Failing.Instance);
+        Failing? later = null;
+        var worker = new Thread(() => later = Failing.Instance);
+        worker.Start();
 
-        Assert.True(later.Wait(TimeSpan.FromSeconds(5)));
-        Assert.NotNull(later.Result);
+        Assert.True(worker.Join(TimeSpan.FromSeconds(5)), "the lock was left held");
+        Assert.NotNull(later);
     }
 }
