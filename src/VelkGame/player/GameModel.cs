@@ -1,0 +1,274 @@
+using System.Globalization;
+using cfg;
+using Velk.Engine.Core;
+using Velk.Engine.Diagnostics;
+using Velk.Engine.Objects;
+
+namespace VelkGame;
+
+/// <summary>
+/// The one holder of game state: the player profile, loaded or created by <see cref="Init"/> and
+/// saved whole after every change made here, and the state of the level in play, which lives only
+/// in memory. Also the lookups that combine the profile with the tables. All access is on the
+/// main thread.
+/// </summary>
+public sealed class GameModel : Singleton<GameModel>
+{
+    /// <summary>Maximum hit points of the player's base.</summary>
+    public const int SceneMaxHp = 10;
+
+    /// <summary>Number of talent nodes, and of talent entries in the profile.</summary>
+    public const int TalentCount = 41;
+
+    private const int FirstMapId = 1001;
+    private const int LastMapId = 1005;
+    private const char MapRowSeparator = '|';
+    private const string NewPlayerHero = "Infantry";
+    private const int NewPlayerPower = 30;
+
+    /// <summary>Number of waves of the current level.</summary>
+    public int MaxWave;
+
+    /// <summary>Current wave, 1-based.</summary>
+    public int NowWave;
+
+    /// <summary>The board's rectangle, parent of gears and units.</summary>
+    public RectTransform? rect_Map;
+
+    /// <summary>Enemies of the current wave not yet released.</summary>
+    public Queue<EnemyData> enemyQueue = new();
+
+    /// <summary>True while heroes may be spawned.</summary>
+    public bool IsCanCreate;
+
+    /// <summary>The level selected or being played.</summary>
+    public CLevel? NowLevel;
+
+    /// <summary>Hit points of the player's base.</summary>
+    public int SceneHp = SceneMaxHp;
+
+    /// <summary>The player profile; set by <see cref="Init"/>.</summary>
+    public UserInfo? userInfo;
+
+    /// <summary>Chapter of the current level.</summary>
+    public CChapter? NowChapter;
+
+    /// <summary>Battle gold of the level being played.</summary>
+    public int NowGold;
+
+    /// <summary>The unit level curves, kept from the first <see cref="GetHeroData"/>.</summary>
+    public DCHeroLevel? heroLevel;
+
+    /// <summary>Stats of the hero units the current level may spawn, by unit id.</summary>
+    public Dictionary<string, HeroData> heroDic = [];
+
+    private UserInfo Profile => userInfo ?? throw new InvalidOperationException("The player profile is not loaded; GameModel.Init runs first.");
+
+    private static Tables Tables
+    {
+        get
+        {
+            LubanTableComponent table = GameEntry.LubanTable
+                ?? throw new InvalidOperationException("The configuration-table component is not published yet.");
+            return table.Tables ?? throw new InvalidOperationException("The configuration tables are not loaded yet.");
+        }
+    }
+
+    /// <summary>
+    /// Restores the stored profile unchanged, or creates and saves the new player's profile when
+    /// none is stored. A stored profile that cannot be read is kept under a key of its own, reported,
+    /// and replaced by a new profile.
+    /// </summary>
+    public void Init()
+    {
+        string stored = LocalDataHelper.GetString(StoreKeys.UserInfo);
+        if (stored.Length != 0)
+        {
+            UserInfo? restored = ReadProfile(stored, out string? problem);
+            if (restored is not null)
+            {
+                userInfo = restored;
+                return;
+            }
+            KeepUnreadableProfile(stored, problem!);
+        }
+        userInfo = CreateNewPlayer();
+        SaveUserData();
+    }
+
+    /// <summary>Adds a signed amount to one balance, without bounds, and saves the profile.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">The type is not a currency (parameter "CurrencyType"); nothing changes.</exception>
+    /// <exception cref="OverflowException">The balance would leave the range of an int; nothing changes.</exception>
+    public void SetUserCurrency(CurrencyType type, int amount)
+    {
+        UserInfo profile = Profile;
+        switch (type)
+        {
+            case CurrencyType.Gold:
+                profile.Gold = checked(profile.Gold + amount);
+                break;
+            case CurrencyType.Diamond:
+                profile.Diamond = checked(profile.Diamond + amount);
+                break;
+            case CurrencyType.Power:
+                profile.Power = checked(profile.Power + amount);
+                break;
+            default:
+                throw new ArgumentOutOfRangeException("CurrencyType", type, "Not a currency of the player.");
+        }
+        SaveUserData();
+    }
+
+    /// <summary>The stats of a unit family at a level.</summary>
+    /// <exception cref="KeyNotFoundException">The family has no level curve.</exception>
+    /// <exception cref="ArgumentOutOfRangeException">The level is outside the family's curve.</exception>
+    public HeroData GetHeroData(string heroId, int level)
+    {
+        heroLevel ??= Tables.DCHeroLevel;
+        return heroLevel[heroId].HeroDatas[level];
+    }
+
+    /// <summary>
+    /// Draws a hero of the roster, remembers its stats at the roster's level in <see cref="heroDic"/>
+    /// and gives its unit id. A failed lookup leaves <see cref="heroDic"/> as it was.
+    /// </summary>
+    public string GetRandomHero()
+    {
+        List<UserHeroData> roster = Profile.allUserHero;
+        UserHeroData hero = roster[Engine.Current.Random.Range(0, roster.Count)];
+        HeroData data = GetHeroData(hero.HeroId!, hero.CurrentLevel);
+        heroDic[data.Unit] = data;
+        return data.Unit;
+    }
+
+    /// <summary>Copies state, level, kind and bonus of the talent nodes, in node order, into the profile and saves it.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">Fewer than 41 nodes; nothing changes.</exception>
+    /// <exception cref="InvalidOperationException">The profile holds fewer than 41 talent entries; nothing changes.</exception>
+    public void SetUserTalent(IReadOnlyList<ITalentNode> items)
+    {
+        ArgumentNullException.ThrowIfNull(items);
+        if (items.Count < TalentCount)
+        {
+            throw new ArgumentOutOfRangeException(nameof(items), items.Count, $"The talent tree has {TalentCount} nodes; all of them are saved.");
+        }
+        List<UserTalentData> entries = CheckedTalentEntries();
+        for (int i = 0; i < TalentCount; i++)
+        {
+            ITalentNode node = items[i];
+            UserTalentData entry = entries[i];
+            entry.State = node.State;
+            entry.playerCurrentProgress = node.CurrentProgress;
+            entry.talenType = node.Type;
+            entry.SaveRewardVal = node.RewardVal;
+        }
+        SaveUserData();
+    }
+
+    /// <summary>Puts every talent back to the new player's state and level 0, keeping kinds and bonuses, and saves.</summary>
+    /// <exception cref="InvalidOperationException">The profile holds fewer than 41 talent entries; nothing changes.</exception>
+    public void ClearTalentData()
+    {
+        List<UserTalentData> entries = CheckedTalentEntries();
+        for (int i = 0; i < TalentCount; i++)
+        {
+            entries[i].State = NewPlayerTalentState(i);
+            entries[i].playerCurrentProgress = 0;
+        }
+        SaveUserData();
+    }
+
+    /// <summary>Fills an empty talent list with the new player's 41 entries; does not save.</summary>
+    public void InitTalentList()
+    {
+        List<UserTalentData> entries = Profile.allUserTalent;
+        if (entries.Count == 0)
+        {
+            AddNewPlayerTalents(entries);
+        }
+    }
+
+    /// <summary>A map drawn from 1001 … 1005: its rows, in order, each as its cells.</summary>
+    public char[][] GetMap()
+    {
+        int mapId = Engine.Current.Random.Range(FirstMapId, LastMapId + 1);
+        string[] rows = Tables.DCMap[mapId].Map.Split(MapRowSeparator);
+        var map = new char[rows.Length][];
+        for (int i = 0; i < rows.Length; i++)
+        {
+            map[i] = rows[i].ToCharArray();
+        }
+        return map;
+    }
+
+    /// <summary>The gear record under an id.</summary>
+    /// <exception cref="KeyNotFoundException">No gear has the id.</exception>
+    public CGear GetGearData(string gearId) => Tables.DCGear[gearId];
+
+    private void SaveUserData() => LocalDataHelper.SetString(StoreKeys.UserInfo, VelkJsonUtility.Serialize(Profile)!);
+
+    private List<UserTalentData> CheckedTalentEntries()
+    {
+        List<UserTalentData> entries = Profile.allUserTalent;
+        return entries.Count >= TalentCount
+            ? entries
+            : throw new InvalidOperationException($"The profile holds {entries.Count} talent entries; the talent tree needs {TalentCount}.");
+    }
+
+    private static UserInfo CreateNewPlayer()
+    {
+        var profile = new UserInfo
+        {
+            Power = NewPlayerPower,
+            NowLevelData = new UserLevelData { chapterid = 1, levelid = 1 },
+            allUserHero = [new UserHeroData { HeroId = NewPlayerHero, CurrentLevel = 1 }],
+        };
+        AddNewPlayerTalents(profile.allUserTalent);
+        return profile;
+    }
+
+    private static void AddNewPlayerTalents(List<UserTalentData> entries)
+    {
+        for (int i = 0; i < TalentCount; i++)
+        {
+            entries.Add(new UserTalentData { TalentId = i, State = NewPlayerTalentState(i) });
+        }
+    }
+
+    /// <summary>The first two talents are open to a new player; the rest wait for their prerequisites.</summary>
+    private static TalentItemState NewPlayerTalentState(int position) =>
+        position < 2 ? TalentItemState.CanUnlock : TalentItemState.Lock;
+
+    /// <summary>The profile in the text, or null with the reason when it is not one the game can play on.</summary>
+    private static UserInfo? ReadProfile(string text, out string? problem)
+    {
+        UserInfo? profile;
+        try
+        {
+            profile = VelkJsonUtility.Deserialize<UserInfo>(text);
+        }
+        catch (InvalidOperationException ex)
+        {
+            problem = ex.InnerException?.Message ?? ex.Message;
+            return null;
+        }
+        problem = profile is null ? "it holds no profile"
+            : profile.NowLevelData is null ? "it has no level position"
+            : profile.allUserHero is null ? "it has no hero roster"
+            : profile.allUserTalent is null ? "it has no talent list"
+            : null;
+        return problem is null ? profile : null;
+    }
+
+    /// <summary>Stores the unreadable text under a key of its own, so the new profile's saves cannot overwrite it.</summary>
+    private static void KeepUnreadableProfile(string text, string problem)
+    {
+        string stem = StoreKeys.UserInfo + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string key = stem;
+        for (int n = 2; LocalDataHelper.HasKey(key); n++)
+        {
+            key = stem + "-" + n.ToString(CultureInfo.InvariantCulture);
+        }
+        LocalDataHelper.SetString(key, text);
+        Log.Error($"The stored player profile cannot be read ({problem}); it was kept under the key '{key}' and a new profile starts.");
+    }
+}
