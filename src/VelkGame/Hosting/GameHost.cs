@@ -129,19 +129,19 @@ public sealed class GameHost : IDisposable
             _platform.Renderer.Render(Engine.DrawList);
             return true;
         }
-        Engine.Step(delta);
-        _platform.Audio.Update(Engine.Time.UnscaledDeltaTime);
-        Engine.Screen.KeepAwake();
-        _platform.Renderer.Render(Engine.DrawList);
-        FramesRun++;
+        StepFrame(delta);
         return _options.Frames is not int budget || FramesRun < budget;
     }
 
-    /// <summary>Steps a frame of a chosen length without polling or pacing; the test host drives frames this way.</summary>
+    /// <summary>
+    /// Steps, sounds and draws one frame of a chosen length without polling the window; the test
+    /// host drives frames this way.
+    /// </summary>
     public void StepFrame(float seconds)
     {
         Engine.Step(seconds);
         _platform.Audio.Update(Engine.Time.UnscaledDeltaTime);
+        Engine.Screen.KeepAwake();
         _platform.Renderer.Render(Engine.DrawList);
         FramesRun++;
     }

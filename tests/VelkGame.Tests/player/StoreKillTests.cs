@@ -82,20 +82,8 @@ public sealed class StoreKillTests(ITestOutputHelper output) : IDisposable
     /// <summary>The runner's assembly; the test project builds the runner before itself.</summary>
     private static string RunnerAssembly()
     {
-        string runner = Path.Combine(RepositoryRoot(), "tests", "VelkGame.StoreFaultRunner", "bin", Configuration, "net10.0", "VelkGame.StoreFaultRunner.dll");
+        string runner = Path.Combine(VelkGame.TestHost.TestPackages.RepositoryRoot, "tests", "VelkGame.StoreFaultRunner", "bin", Configuration, "net10.0", "VelkGame.StoreFaultRunner.dll");
         Assert.True(File.Exists(runner), $"The fault runner was not built: '{runner}' is missing.");
         return runner;
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (DirectoryInfo? folder = new(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            if (File.Exists(Path.Combine(folder.FullName, "VelkGame.slnx")))
-            {
-                return folder.FullName;
-            }
-        }
-        throw new InvalidOperationException("The repository root (VelkGame.slnx) was not found above " + AppContext.BaseDirectory);
     }
 }
