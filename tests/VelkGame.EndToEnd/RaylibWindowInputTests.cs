@@ -37,7 +37,7 @@ public sealed class RaylibWindowInputTests : IDisposable, IInputListener
         _folder.Dispose();
     }
 
-    public void OnInput(in InputEvent e) => _events.Add(e);
+    void IInputListener.OnInput(in InputEvent e) => _events.Add(e);
 
     [Fact]
     public void The_pointer_is_reported_in_view_points_from_the_bottom_left_past_the_side_bar()

@@ -74,10 +74,10 @@ public sealed class KindsProbe : Behaviour
     public Interval span;
     public List<Wave>? waves;
     public Picture? picture = new("default");
-    public Picture[]? pictures;
+    public Picture?[]? pictures;
     public Action? callback;
     [NonSerialized] public int notSerialized = 7;
-    [SerializeField] private int secret;
+    [SerializeField] private int secret = 0; // set only by template files
     private int _hidden;
 
     public int Secret => secret;
@@ -108,7 +108,7 @@ public sealed class Probe : Behaviour
     public GameObject? target;
     public Transform? anchor;
     public RectTransform? frame;
-    public Probe[] team = [];
+    public Probe?[] team = [];
     public List<GameObject> marks = [];
     public Wave? wave;
 
@@ -116,18 +116,18 @@ public sealed class Probe : Behaviour
     public int SeenPartnerHp { get; private set; } = -1;
     public string? SeenTarget { get; private set; }
     public int SeenTeamHp { get; private set; }
-    public bool Awoken { get; private set; }
+    public bool SawAwake { get; private set; }
 
     protected internal override void Awake()
     {
         Journal.Add("Awake " + GameObject.Path);
-        Awoken = true;
+        SawAwake = true;
         SeenHp = hp;
         SeenPartnerHp = partner?.hp ?? -1;
         SeenTarget = target?.Path;
-        foreach (Probe member in team)
+        foreach (Probe? member in team)
         {
-            SeenTeamHp += member.hp;
+            SeenTeamHp += member?.hp ?? 0;
         }
     }
 

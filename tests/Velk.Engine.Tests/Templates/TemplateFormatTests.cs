@@ -114,7 +114,7 @@ public sealed class TemplateFormatTests : TemplateTest
         Assert.Equal((3, Faction.Red), (first.wave!.count, first.wave.faction));
         Assert.Equal(1, Assert.Single(first.wave.followUps).count);
         Assert.Equal([10, -1, 20], first.waves!.Select(w => w?.count ?? -1));
-        Assert.Equal(Faction.Green, first.waves[2].faction);
+        Assert.Equal(Faction.Green, first.waves![2]!.faction);
         Assert.NotSame(first.wave, second.wave);
         Assert.NotSame(first.waves, second.waves);
         Assert.NotSame(first.numbers, second.numbers);

@@ -31,11 +31,11 @@ public sealed class TemplateLifecycleTests : TemplateTest
     {
         GameObject leader = Parse(Squad).Instantiate();
         Probe reserve = Child(leader, "Reserve").GetComponent<Probe>()!;
-        Assert.False(reserve.Awoken);
+        Assert.False(reserve.SawAwake);
 
         reserve.GameObject.SetActive(true);
 
-        Assert.True(reserve.Awoken);
+        Assert.True(reserve.SawAwake);
         Assert.Equal(4, reserve.SeenHp);
         Assert.Equal(["Awake Leader/Reserve", "OnEnable Leader/Reserve"], Probe.Journal.TakeLast(2));
     }
@@ -63,7 +63,7 @@ public sealed class TemplateLifecycleTests : TemplateTest
         GameObject root = Parse("""{"objects": [{"name": "Off", "active": false, "components": [{"type": "Probe"}]}]}""").Instantiate();
 
         Assert.False(root.ActiveSelf);
-        Assert.False(root.GetComponent<Probe>()!.Awoken);
+        Assert.False(root.GetComponent<Probe>()!.SawAwake);
         Assert.Empty(Probe.Journal);
     }
 }
