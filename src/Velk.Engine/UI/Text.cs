@@ -6,9 +6,10 @@ namespace Velk.Engine.UI;
 
 /// <summary>
 /// A text label laid out in its rectangle. The layout is redone only when the text, font, size,
-/// rectangle or a layout setting changes; <see cref="Layout"/> gives its glyphs and lines.
+/// rectangle or a layout setting changes; <see cref="Layout"/> gives its glyphs and lines. Game
+/// labels that fill themselves derive from it.
 /// </summary>
-public sealed class Text : Graphic
+public class Text : Graphic
 {
     private readonly TextLayout _layout = new();
     [SerializeField]

@@ -26,6 +26,9 @@ public sealed class GameModel : Singleton<GameModel>
     private const string NewPlayerHero = "Infantry";
     private const int NewPlayerPower = 30;
 
+    /// <summary>The language texts are shown in; set by the localisation, not stored in the profile.</summary>
+    public LanguageType languageType = LanguageType.English;
+
     /// <summary>Number of waves of the current level.</summary>
     public int MaxWave;
 

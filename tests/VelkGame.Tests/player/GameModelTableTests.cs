@@ -8,17 +8,24 @@ using VelkGame.TestHost;
 namespace VelkGame.Tests.player;
 
 /// <summary>
-/// A booted game with the shipped tables loaded from the built package and published by a
-/// <see cref="GameEntry"/> whose child carries the table component, as its template will.
+/// A booted game with the shipped tables loaded from the built package (or the tables of another
+/// package) and published by a <see cref="GameEntry"/> whose child carries the table component,
+/// as its template will.
 /// </summary>
 public sealed class ShippedTablesGame : IDisposable
 {
     public ShippedTablesGame()
+        : this(TestPackages.Root)
+    {
+    }
+
+    /// <summary>The same on the default package built into another folder.</summary>
+    internal ShippedTablesGame(string packageRoot)
     {
         Game = TestGame.Boot();
         ResourcePackage package = PackageManager.CreatePackage(Asset.DefaultPackageName);
         PackageManager.SetDefaultPackage(package);
-        var init = package.InitializeAsync(new OfflinePlayModeParameters { BuildinRootDirectory = TestPackages.Root, DecryptionServices = new FileStreamDecryption() });
+        var init = package.InitializeAsync(new OfflinePlayModeParameters { BuildinRootDirectory = packageRoot, DecryptionServices = new FileStreamDecryption() });
         Assert.True(Game.StepUntil(() => init.IsDone, 120));
 
         Entry = new GameObject("GameEntry").AddComponent<GameEntry>();
