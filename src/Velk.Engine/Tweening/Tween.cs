@@ -144,6 +144,14 @@ public abstract class Tween
     public static Tween Value(Color from, Color to, float duration, Action<Color> onUpdate) =>
         Start(new ValueTween<Color>(null, from, to, NotNull(onUpdate), duration, Lerps.Colour));
 
+    /// <summary>Tweens a whole number from <paramref name="from"/> to <paramref name="to"/>, handing each step's nearest whole value to <paramref name="onUpdate"/>.</summary>
+    public static Tween Value(int from, int to, float duration, Action<int> onUpdate) =>
+        Start(new ValueTween<int>(null, from, to, NotNull(onUpdate), duration, Lerps.Int));
+
+    /// <inheritdoc cref="Value(int, int, float, Action{int})"/>
+    public static Tween Value(long from, long to, float duration, Action<long> onUpdate) =>
+        Start(new ValueTween<long>(null, from, to, NotNull(onUpdate), duration, Lerps.Long));
+
     private static Tween Start(Tween tween)
     {
         Core.Engine.Current.Tweens.Add(tween);

@@ -1,0 +1,28 @@
+namespace VelkGame;
+
+/// <summary>
+/// Where the battle and progression screens reach the forms that are open: each form kind sets
+/// its own reference when it opens and keeps it afterwards; the talent panel sets its reference
+/// while enabled and clears it when disabled.
+/// <para>
+/// The references are typed as the forms' common base until each form class exists; the
+/// engineer who adds a form narrows its field to the form's own class.
+/// </para>
+/// </summary>
+public sealed class FormManager : Singleton<FormManager>
+{
+    /// <summary>The talent panel of the main menu while it is enabled.</summary>
+    public UGUIForm? TalentForm;
+
+    /// <summary>The main menu.</summary>
+    public UGUIForm? mainForm;
+
+    /// <summary>The battle screen.</summary>
+    public UGUIForm? gameForm;
+
+    /// <summary>The pause form.</summary>
+    public UGUIForm? pauseForm;
+
+    /// <summary>The feature choice.</summary>
+    public UGUIForm? featureForm;
+}
