@@ -265,7 +265,7 @@ public sealed class GameModel : Singleton<GameModel>
     /// <summary>Stores the unreadable text under a key of its own, so the new profile's saves cannot overwrite it.</summary>
     private static void KeepUnreadableProfile(string text, string problem)
     {
-        string stem = StoreKeys.UserInfo + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string stem = StoreKeys.UnreadableProfile(DateTime.UtcNow);
         string key = stem;
         for (int n = 2; LocalDataHelper.HasKey(key); n++)
         {
