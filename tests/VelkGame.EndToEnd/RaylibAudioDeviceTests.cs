@@ -37,10 +37,10 @@ public sealed class RaylibAudioDeviceTests : IDisposable
     [Fact]
     public void A_short_clip_plays_to_its_end_and_then_stops()
     {
-        using IAudioClip clip = _device.LoadClip(Wav(0.2f), "wav");
+        using IAudioClip clip = _device.LoadClip(Wav(0.2f), "wav", "test clip");
         Assert.Equal(0.2f, clip.Length, 3);
 
-        IAudioVoice voice = _device.Play(clip, 0.5f, loop: false);
+        IAudioVoice voice = _device.Play(clip, 0.5f, loop: false, "Test");
 
         Assert.True(voice.IsPlaying);
         Assert.Equal(0.5f, voice.Volume);
@@ -51,10 +51,10 @@ public sealed class RaylibAudioDeviceTests : IDisposable
     [Fact]
     public void One_clip_sounds_several_times_at_once_and_a_loop_runs_until_stopped()
     {
-        using IAudioClip clip = _device.LoadClip(Wav(0.1f), ".WAV");
+        using IAudioClip clip = _device.LoadClip(Wav(0.1f), ".WAV", "test clip");
 
-        IAudioVoice looping = _device.Play(clip, 1f, loop: true);
-        IAudioVoice once = _device.Play(clip, 1f, loop: false);
+        IAudioVoice looping = _device.Play(clip, 1f, loop: true, "Test");
+        IAudioVoice once = _device.Play(clip, 1f, loop: false, "Test");
 
         Assert.True(RunUntil(() => !once.IsPlaying), "the single play never finished");
         Assert.True(looping.IsPlaying);
@@ -68,9 +68,9 @@ public sealed class RaylibAudioDeviceTests : IDisposable
     [Fact]
     public void A_long_clip_streams_and_reports_its_play_position()
     {
-        using IAudioClip clip = _device.LoadClip(Wav(RaylibAudioDevice.StreamingThreshold + 1), "wav");
+        using IAudioClip clip = _device.LoadClip(Wav(RaylibAudioDevice.StreamingThreshold + 1), "wav", "test clip");
 
-        IAudioVoice voice = _device.Play(clip, 1f, loop: true);
+        IAudioVoice voice = _device.Play(clip, 1f, loop: true, "Test");
 
         Assert.True(RunUntil(() => voice.Time > 0), "the stream never moved on");
         Assert.InRange(voice.Time, 0f, clip.Length);
@@ -82,8 +82,8 @@ public sealed class RaylibAudioDeviceTests : IDisposable
     [Fact]
     public void Disposing_a_clip_stops_its_voices()
     {
-        IAudioClip clip = _device.LoadClip(Wav(1f), "wav");
-        IAudioVoice voice = _device.Play(clip, 1f, loop: true);
+        IAudioClip clip = _device.LoadClip(Wav(1f), "wav", "test clip");
+        IAudioVoice voice = _device.Play(clip, 1f, loop: true, "Test");
 
         clip.Dispose();
 
@@ -94,9 +94,9 @@ public sealed class RaylibAudioDeviceTests : IDisposable
     [Fact]
     public void Bytes_that_are_no_sound_are_an_error()
     {
-        Assert.Throws<InvalidDataException>(() => _device.LoadClip("RIFF and nothing more"u8, "wav"));
-        Assert.Throws<InvalidDataException>(() => _device.LoadClip([], "wav"));
-        Assert.Throws<InvalidDataException>(() => _device.LoadClip(Wav(0.1f), "ogg"));
+        Assert.Throws<InvalidDataException>(() => _device.LoadClip("RIFF and nothing more"u8, "wav", "test clip"));
+        Assert.Throws<InvalidDataException>(() => _device.LoadClip([], "wav", "test clip"));
+        Assert.Throws<InvalidDataException>(() => _device.LoadClip(Wav(0.1f), "ogg", "test clip"));
     }
 
     /// <summary>Updates the device once per 16 ms until the condition holds. Returns false when it never did.</summary>

@@ -28,7 +28,7 @@ public sealed class TestGame : IDisposable
     {
         _ownsDataDirectory = ownsDataDirectory;
         Log.AddSink(_log);
-        Host = new GameHost(options, _ => new HeadlessPlatform());
+        Host = new GameHost(options, _ => new HeadlessPlatform(keepAudioRecord: true));
         Platform = (HeadlessPlatform)Host.Platform;
         Host.Boot();
     }
@@ -53,6 +53,9 @@ public sealed class TestGame : IDisposable
 
     public GameHost Host { get; }
     public HeadlessPlatform Platform { get; }
+
+    /// <summary>Every start, stop and end of a voice since boot, in order.</summary>
+    public IReadOnlyList<Velk.Engine.Audio.AudioRecord> AudioRecord => Platform.SilentAudio.Record;
     public Engine Engine => Host.Engine;
     public string DataDirectory => Host.DataDirectory;
 

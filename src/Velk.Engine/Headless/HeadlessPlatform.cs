@@ -13,15 +13,22 @@ namespace Velk.Engine.Headless;
 /// </summary>
 public sealed class HeadlessPlatform : IPlatform
 {
-    public HeadlessPlatform(int viewWidth = 540, int viewHeight = 960)
+    /// <param name="viewWidth">Width of the game view in pixels.</param>
+    /// <param name="viewHeight">Height of the game view in pixels.</param>
+    /// <param name="keepAudioRecord">True to keep what the game asks of the silent audio device in <see cref="SilentAudio"/>'s record.</param>
+    public HeadlessPlatform(int viewWidth = 540, int viewHeight = 960, bool keepAudioRecord = false)
     {
         Window = new HeadlessWindow(new Vector2(viewWidth, viewHeight));
         Renderer = new HeadlessRenderer();
+        SilentAudio = new SilentAudioDevice(keepAudioRecord);
     }
 
     public IGameWindow Window { get; }
     public IRenderer Renderer { get; }
-    public IAudioDevice Audio { get; } = new SilentAudioDevice();
+    public IAudioDevice Audio => SilentAudio;
+
+    /// <summary>The silent audio device, for tests that read what was played.</summary>
+    public SilentAudioDevice SilentAudio { get; }
 
     /// <summary>The headless window, for tests that resize the view or take the focus away.</summary>
     public HeadlessWindow HeadlessWindow => (HeadlessWindow)Window;

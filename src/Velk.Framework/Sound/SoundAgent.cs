@@ -78,7 +78,7 @@ internal sealed class SoundAgent(SoundGroup group) : ISoundAgent
         float fadeIn = request.Parameters.FadeInSeconds;
         _fade = fadeIn > 0f ? 0f : 1f;
         _fadeRate = fadeIn > 0f ? 1f / fadeIn : 0f;
-        _voice = device.Play(clip, Volume, request.Parameters.Loop);
+        _voice = device.Play(clip, Volume, request.Parameters.Loop, group.Name);
     }
 
     /// <summary>Stops the sound at once, or fades it from where it stands to silence over <paramref name="fadeOutSeconds"/>.</summary>

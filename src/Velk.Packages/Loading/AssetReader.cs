@@ -98,7 +98,7 @@ internal sealed class AudioClipReader : AssetReader
     public override Type OutputType => typeof(IAudioClip);
     public override bool CanRead(AssetKind kind) => kind == AssetKind.AudioClip;
 
-    public override object Read(PackageAsset asset, byte[] bytes) => GameEngine.Current.Audio.LoadClip(bytes, AssetLocation.ExtensionOf(asset.Location));
+    public override object Read(PackageAsset asset, byte[] bytes) => GameEngine.Current.Audio.LoadClip(bytes, AssetLocation.ExtensionOf(asset.Location), asset.Location);
 }
 
 /// <summary>Picks the reader for a load: the one making the asked type, if it can read the asset's kind.</summary>

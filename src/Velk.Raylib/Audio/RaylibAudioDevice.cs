@@ -45,13 +45,13 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         return new RaylibAudioDevice();
     }
 
-    public IAudioClip LoadClip(ReadOnlySpan<byte> fileBytes, string fileExtension)
+    public IAudioClip LoadClip(ReadOnlySpan<byte> fileBytes, string fileExtension, string name)
     {
         ObjectDisposedException.ThrowIf(!IsOpen, this);
         string fileType = NativeText.FileType(fileExtension);
         if (fileBytes.IsEmpty)
         {
-            throw new InvalidDataException($"The {fileType} sound is empty.");
+            throw new InvalidDataException($"The {fileType} sound '{name}' is empty.");
         }
         Wave wave;
         using (var type = new NativeText(fileType))
@@ -61,25 +61,25 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         }
         if (!Rl.IsWaveValid(wave))
         {
-            throw new InvalidDataException($"The {fileType} sound ({fileBytes.Length} bytes) could not be decoded.");
+            throw new InvalidDataException($"The {fileType} sound '{name}' ({fileBytes.Length} bytes) could not be decoded.");
         }
         // Raylib counts a wave's length in frames (one sample per channel).
         float length = wave.SampleCount / (float)wave.SampleRate;
         if (length > StreamingThreshold)
         {
             Rl.UnloadWave(wave);
-            return new RaylibStreamClip(this, fileType, fileBytes, length);
+            return new RaylibStreamClip(this, name, fileType, fileBytes, length);
         }
         Sound sound = Rl.LoadSoundFromWave(wave);
         Rl.UnloadWave(wave);
         if (!Rl.IsSoundValid(sound))
         {
-            throw new InvalidOperationException($"Could not hand the {fileType} sound to the audio device.");
+            throw new InvalidOperationException($"Could not hand the {fileType} sound '{name}' to the audio device.");
         }
-        return new RaylibSoundClip(this, sound, length);
+        return new RaylibSoundClip(this, name, sound, length);
     }
 
-    public IAudioVoice Play(IAudioClip clip, float volume, bool loop)
+    public IAudioVoice Play(IAudioClip clip, float volume, bool loop, string channel)
     {
         ObjectDisposedException.ThrowIf(!IsOpen, this);
         IRaylibVoice voice = clip switch

@@ -16,12 +16,15 @@ internal sealed class RaylibSoundClip : IAudioClip
     private readonly List<SoundVoice> _playing = [];
     private bool _disposed;
 
-    public RaylibSoundClip(RaylibAudioDevice device, Sound sound, float length)
+    public RaylibSoundClip(RaylibAudioDevice device, string name, Sound sound, float length)
     {
         _device = device;
+        Name = name;
         _sound = sound;
         Length = length;
     }
+
+    public string Name { get; }
 
     public float Length { get; }
 

@@ -16,15 +16,18 @@ internal sealed unsafe class RaylibStreamClip : IAudioClip
     private readonly int _size;
     private byte* _bytes;
 
-    public RaylibStreamClip(RaylibAudioDevice device, string fileType, ReadOnlySpan<byte> fileBytes, float length)
+    public RaylibStreamClip(RaylibAudioDevice device, string name, string fileType, ReadOnlySpan<byte> fileBytes, float length)
     {
         _device = device;
+        Name = name;
         _fileType = fileType;
         _size = fileBytes.Length;
         _bytes = (byte*)NativeMemory.Alloc((nuint)_size);
         fileBytes.CopyTo(new Span<byte>(_bytes, _size));
         Length = length;
     }
+
+    public string Name { get; }
 
     public float Length { get; }
 
@@ -41,7 +44,7 @@ internal sealed unsafe class RaylibStreamClip : IAudioClip
         }
         if (!Rl.IsMusicValid(music))
         {
-            throw new InvalidDataException($"The {_fileType} stream could not be opened.");
+            throw new InvalidDataException($"The {_fileType} stream of '{Name}' could not be opened.");
         }
         music.Looping = loop;
         var voice = new StreamVoice(this, music, volume);

@@ -11,11 +11,11 @@ public sealed class RecordingAudioDevice : IAudioDevice
 
     public bool IsAudible => false;
 
-    public IAudioClip LoadClip(ReadOnlySpan<byte> fileBytes, string fileExtension) => _silent.LoadClip(fileBytes, fileExtension);
+    public IAudioClip LoadClip(ReadOnlySpan<byte> fileBytes, string fileExtension, string name) => _silent.LoadClip(fileBytes, fileExtension, name);
 
-    public IAudioVoice Play(IAudioClip clip, float volume, bool loop)
+    public IAudioVoice Play(IAudioClip clip, float volume, bool loop, string channel)
     {
-        IAudioVoice voice = _silent.Play(clip, volume, loop);
+        IAudioVoice voice = _silent.Play(clip, volume, loop, channel);
         Voices.Add(voice);
         return voice;
     }
