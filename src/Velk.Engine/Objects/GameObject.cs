@@ -1,3 +1,4 @@
+using Velk.Engine.Diagnostics;
 using Velk.Engine.Scenes;
 
 namespace Velk.Engine.Objects;
@@ -206,6 +207,32 @@ public sealed class GameObject : EngineObject
         }
         _activeSelf = value;
         RefreshActiveInHierarchy();
+    }
+
+    /// <summary>
+    /// Tells every component of this object that implements <see cref="IMessageReceiver"/> the
+    /// message <paramref name="message"/>; an object without such a component ignores it. A
+    /// receiver that throws is logged and the others still get the message.
+    /// </summary>
+    public void SendMessage(string message)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        // Counted at the start: a receiver that adds components does not make them receive this message.
+        int count = _components.Count;
+        for (int i = 0; i < count && i < _components.Count; i++)
+        {
+            if (_components[i] is IMessageReceiver receiver && !_components[i].IsDestroyed)
+            {
+                try
+                {
+                    receiver.OnMessage(message);
+                }
+                catch (Exception ex)
+                {
+                    Log.Error($"The message '{message}' to {_components[i].GetType().Name} on '{Path}' failed: {ex}");
+                }
+            }
+        }
     }
 
     /// <summary>

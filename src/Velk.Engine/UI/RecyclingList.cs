@@ -3,19 +3,24 @@ using Velk.Engine.Diagnostics;
 using Velk.Engine.Mathematics;
 using Velk.Engine.Objects;
 using Velk.Engine.Templates;
+using Velk.Engine.Tweening;
 
 namespace Velk.Engine.UI;
 
 /// <summary>
-/// A long list on the <see cref="ScrollRect"/> of the same object that builds only as many item
-/// objects as the viewport can show at once plus one, copied from <see cref="Template"/> (kept
-/// hidden) into the scroll rect's content. As the content scrolls it moves the items that left the
-/// view to the data indices coming in and calls <see cref="ShowItem"/> to fill them. Items stack
-/// from the content's top edge (or, for a scroll rect that only scrolls horizontally, its left edge)
-/// every <see cref="ItemSize"/> plus <see cref="Spacing"/> units, stretched across the content.
+/// A long list on the <see cref="ScrollRect"/> of the same object that holds cells only for the
+/// entries in view (as many as the viewport can show at once plus one). As the content scrolls,
+/// cells of entries that left the view go back to their source and entries coming in get cells
+/// from it, each filled once when it comes in. The cells come from <see cref="CellSource"/> when
+/// set, else they are copies of <see cref="Template"/> (kept hidden), pooled by the list; they are
+/// filled by <see cref="DataSource"/> and <see cref="ShowItem"/>, whichever are set. Cells stack
+/// from the content's top edge (or, for a scroll rect that only scrolls horizontally, its left
+/// edge) every <see cref="ItemSize"/> plus <see cref="Spacing"/> units, stretched across the content.
 /// </summary>
 public sealed class RecyclingList : Behaviour
 {
+    private const float RowTolerance = 1e-3f;
+
     [SerializeField]
     private GameObject? _template;
 
@@ -25,16 +30,22 @@ public sealed class RecyclingList : Behaviour
     [SerializeField]
     private float _spacing;
 
-    private readonly List<GameObject> _items = [];
-    private readonly List<int> _shownIndices = [];
+    private readonly List<GameObject> _cells = [];
+    private readonly List<int> _cellIndices = [];
+    private readonly TemplateCells _templateCells;
+    private IRecyclingCellSource? _cellSource;
+    private IRecyclingDataSource? _dataSource;
     private ScrollRect? _scroll;
     private Action<Vector2>? _onScrolled;
     private int _count;
+    private bool _refillHeld;
 
-    /// <summary>Fills an item object for a data index; called when an item comes to show a new index.</summary>
+    public RecyclingList() => _templateCells = new TemplateCells(this);
+
+    /// <summary>Fills a cell for a data index; called when a cell comes to show a new index.</summary>
     public Action<int, GameObject>? ShowItem { get; set; }
 
-    /// <summary>The item object copied for each visible row; hidden itself.</summary>
+    /// <summary>The object copied for each visible row when no <see cref="CellSource"/> is set; hidden itself.</summary>
     public GameObject? Template
     {
         get => _template;
@@ -42,6 +53,29 @@ public sealed class RecyclingList : Behaviour
         {
             _template = value;
             _template?.SetActive(false);
+        }
+    }
+
+    /// <summary>Where the cells come from and go back to; null means copies of <see cref="Template"/>. Setting it gives the held cells back to the old source.</summary>
+    public IRecyclingCellSource? CellSource
+    {
+        get => _cellSource;
+        set
+        {
+            ReturnAll();
+            _cellSource = value;
+            Layout();
+        }
+    }
+
+    /// <summary>Fills the cells with their entries; setting it fills every held cell again.</summary>
+    public IRecyclingDataSource? DataSource
+    {
+        get => _dataSource;
+        set
+        {
+            _dataSource = value;
+            RefreshItems();
         }
     }
 
@@ -54,17 +88,23 @@ public sealed class RecyclingList : Behaviour
     /// <summary>Number of data entries.</summary>
     public int Count => _count;
 
-    /// <summary>The item objects built so far (shown or hidden).</summary>
-    public IReadOnlyList<GameObject> Items => _items;
+    /// <summary>The copies of <see cref="Template"/> built so far (shown or hidden).</summary>
+    public IReadOnlyList<GameObject> Items => _templateCells.Built;
 
-    /// <summary>The data index the item at <paramref name="item"/> in <see cref="Items"/> shows, or -1 when it is hidden.</summary>
-    public int IndexShownBy(int item) => _shownIndices[item];
+    /// <summary>The data index the copy at <paramref name="item"/> in <see cref="Items"/> shows, or -1 when it is hidden.</summary>
+    public int IndexShownBy(int item)
+    {
+        int held = _cells.IndexOf(_templateCells.Built[item]);
+        return held < 0 ? -1 : _cellIndices[held];
+    }
 
     private bool IsVertical => _scroll is null || _scroll.Vertical || !_scroll.Horizontal;
 
     private float Stride => _itemSize + _spacing;
 
-    /// <summary>Sets the number of entries, sizes the content to hold them and fills every visible item again.</summary>
+    private IRecyclingCellSource? Source => _cellSource ?? (_template is not null ? _templateCells : null);
+
+    /// <summary>Sets the number of entries, sizes the content to hold them and fills every visible cell again.</summary>
     public void SetCount(int count)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(count);
@@ -77,22 +117,43 @@ public sealed class RecyclingList : Behaviour
         RefreshItems();
     }
 
-    /// <summary>Fills every visible item again (the data changed but not its count).</summary>
+    /// <summary>Fills every visible cell again (the data changed but not its count).</summary>
     public void RefreshItems()
     {
-        for (int i = 0; i < _shownIndices.Count; i++)
+        _refillHeld = true;
+        Layout();
+        _refillHeld = false;
+    }
+
+    /// <summary>Gives every cell back to its source, scrolls to the first entry and takes new cells for the entries in view.</summary>
+    public void RefillCells()
+    {
+        ReturnAll();
+        if (_scroll?.Content is { } content)
         {
-            _shownIndices[i] = -1;
+            content.KillTweens();
+            MoveBy(content, -ScrolledDistance(content));
         }
         Layout();
     }
 
     /// <summary>Scrolls so that the entry <paramref name="index"/> starts at the viewport's top (or left) edge, as far as the content allows.</summary>
-    public void ScrollTo(int index)
+    public void ScrollTo(int index) => ScrollTo(index, 0f);
+
+    /// <summary>
+    /// Scrolls so that the entry <paramref name="index"/> starts at the viewport's top (or left)
+    /// edge, as far as the content allows, arriving after <paramref name="seconds"/> of real time
+    /// (at once for 0). A later scroll replaces a running one.
+    /// </summary>
+    public void ScrollTo(int index, float seconds)
     {
         if (index < 0 || index >= _count)
         {
             throw new ArgumentOutOfRangeException(nameof(index), $"The list has {_count} entries; {index} is not one of them.");
+        }
+        if (!(seconds >= 0f) || float.IsInfinity(seconds))
+        {
+            throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A scroll takes a finite number of seconds, zero or more.");
         }
         if (_scroll?.Content is not { } content || Stride <= 0f)
         {
@@ -103,79 +164,121 @@ public sealed class RecyclingList : Behaviour
         float viewLength = IsVertical ? view.Height : view.Width;
         float contentLength = IsVertical ? rect.Height : rect.Width;
         float wanted = Math.Clamp(index * Stride, 0f, Math.Max(0f, contentLength - viewLength));
-        float move = wanted - ScrolledDistance(view, rect);
-        content.AnchoredPosition += IsVertical ? new Vector2(0f, move) : new Vector2(-move, 0f);
+        float move = wanted - ScrolledDistance(content);
+        content.KillTweens();
         _scroll.StopMovement();
-        Layout();
+        if (seconds == 0f)
+        {
+            MoveBy(content, move);
+            Layout();
+            return;
+        }
+        // The scroll rect reports the moves, and the list follows them, in each frame's late update.
+        Vector2 end = content.AnchoredPosition + Along(move);
+        content.TweenAnchoredPosition(end, seconds).SetUpdate(unscaled: true);
     }
 
     /// <summary>How far the viewport's leading edge is past the content's leading edge.</summary>
-    private float ScrolledDistance(Rect view, Rect content) => IsVertical ? content.YMax - view.YMax : view.X - content.X;
+    private float ScrolledDistance(RectTransform content)
+    {
+        Rect view = RectBounds.In(content, _scroll!.ViewRectTransform);
+        Rect rect = content.Rect;
+        return IsVertical ? rect.YMax - view.YMax : view.X - rect.X;
+    }
 
-    /// <summary>Places the items over the visible entries, filling those whose index changed.</summary>
+    /// <summary>The content's move that scrolls <paramref name="distance"/> further along the list.</summary>
+    private Vector2 Along(float distance) => IsVertical ? new Vector2(0f, distance) : new Vector2(-distance, 0f);
+
+    private void MoveBy(RectTransform content, float distance) => content.AnchoredPosition += Along(distance);
+
+    /// <summary>Gives back the cells of entries out of view, takes cells for entries that came into view and fills them.</summary>
     private void Layout()
     {
-        if (_scroll?.Content is not { } content || _template is null || Stride <= 0f || !IsActiveAndEnabled)
+        if (_scroll?.Content is not { } content || Source is not { } source || Stride <= 0f || !IsActiveAndEnabled)
         {
             return;
         }
         Rect view = RectBounds.In(content, _scroll.ViewRectTransform);
         float viewLength = IsVertical ? view.Height : view.Width;
-        EnsureItems((int)MathF.Ceiling(viewLength / Stride) + 1, content);
-        int pool = _items.Count;
-        int first = Math.Clamp((int)MathF.Floor(ScrolledDistance(view, content.Rect) / Stride), 0, Math.Max(0, _count - 1));
-        for (int slot = 0; slot < pool; slot++)
+        // The view's length comes through world space; a rounding crumb past a whole number of rows adds no row.
+        int window = (int)MathF.Ceiling(viewLength / Stride - RowTolerance) + 1;
+        int first = Math.Clamp((int)MathF.Floor(ScrolledDistance(content) / Stride), 0, Math.Max(0, _count - 1));
+        int end = Math.Min(_count, first + window);
+        for (int i = _cells.Count - 1; i >= 0; i--)
         {
-            // Each index always lands on the same item (index modulo the pool), so an item is
-            // refilled only when its index scrolls out of the window.
-            int index = first + ((slot - first % pool) + pool) % pool;
-            Show(slot, index < _count ? index : -1);
+            int index = _cellIndices[i];
+            if (index < first || index >= end)
+            {
+                GameObject cell = _cells[i];
+                RemoveHeld(i);
+                source.ReturnObject(cell.Transform);
+            }
+            else if (_refillHeld)
+            {
+                Fill(_cells[i], index);
+            }
+        }
+        for (int index = first; index < end; index++)
+        {
+            if (!_cellIndices.Contains(index))
+            {
+                GameObject cell = source.GetObject(index);
+                Place(cell, content, index);
+                _cells.Add(cell);
+                _cellIndices.Add(index);
+                Fill(cell, index);
+            }
         }
     }
 
-    private void Show(int slot, int index)
+    private void Place(GameObject cell, RectTransform content, int index)
     {
-        GameObject item = _items[slot];
-        if (index < 0)
+        RectTransform rect = cell.RectTransform
+            ?? throw new InvalidOperationException($"The cell '{cell.Path}' of the list '{GameObject.Path}' is not a UI object (it has no RectTransform).");
+        if (rect.Parent != content)
         {
-            item.SetActive(false);
-            _shownIndices[slot] = -1;
-            return;
+            rect.SetParent(content, worldPositionStays: false);
         }
-        RectTransform rect = item.RectTransform!;
+        rect.AnchorMin = IsVertical ? new Vector2(0f, 1f) : Vector2.Zero;
+        rect.AnchorMax = IsVertical ? Vector2.One : new Vector2(0f, 1f);
+        rect.Pivot = IsVertical ? new Vector2(0.5f, 1f) : new Vector2(0f, 0.5f);
+        rect.SizeDelta = IsVertical ? new Vector2(0f, _itemSize) : new Vector2(_itemSize, 0f);
         float at = index * Stride;
         rect.AnchoredPosition = IsVertical ? new Vector2(0f, -at) : new Vector2(at, 0f);
-        item.SetActive(true);
-        if (_shownIndices[slot] != index)
+        if (!cell.ActiveSelf)
         {
-            _shownIndices[slot] = index;
-            ShowItem?.Invoke(index, item);
+            cell.SetActive(true);
         }
     }
 
-    /// <summary>Builds items until there are <paramref name="needed"/>; a changed pool refills every item.</summary>
-    private void EnsureItems(int needed, RectTransform content)
+    private void Fill(GameObject cell, int index)
     {
-        if (_items.Count >= needed)
+        _dataSource?.ProvideData(cell.Transform, index);
+        ShowItem?.Invoke(index, cell);
+    }
+
+    private void ReturnAll()
+    {
+        IRecyclingCellSource? source = Source;
+        for (int i = _cells.Count - 1; i >= 0; i--)
         {
-            return;
+            GameObject cell = _cells[i];
+            RemoveHeld(i);
+            if (!cell.IsDestroyed)
+            {
+                source?.ReturnObject(cell.Transform);
+            }
         }
-        while (_items.Count < needed)
-        {
-            GameObject item = EngineObject.Instantiate(_template!, content);
-            item.Name = $"{_template!.Name} {_items.Count}";
-            RectTransform rect = item.RectTransform!;
-            rect.AnchorMin = IsVertical ? new Vector2(0f, 1f) : Vector2.Zero;
-            rect.AnchorMax = IsVertical ? Vector2.One : new Vector2(0f, 1f);
-            rect.Pivot = IsVertical ? new Vector2(0.5f, 1f) : new Vector2(0f, 0.5f);
-            rect.SizeDelta = IsVertical ? new Vector2(0f, _itemSize) : new Vector2(_itemSize, 0f);
-            _items.Add(item);
-            _shownIndices.Add(-1);
-        }
-        for (int i = 0; i < _shownIndices.Count; i++)
-        {
-            _shownIndices[i] = -1;
-        }
+    }
+
+    /// <summary>Drops a held cell by moving the last one into its place: the order of held cells does not matter.</summary>
+    private void RemoveHeld(int i)
+    {
+        int last = _cells.Count - 1;
+        _cells[i] = _cells[last];
+        _cellIndices[i] = _cellIndices[last];
+        _cells.RemoveAt(last);
+        _cellIndices.RemoveAt(last);
     }
 
     protected internal override void Awake()
@@ -204,4 +307,31 @@ public sealed class RecyclingList : Behaviour
     }
 
     protected internal override void OnDisable() => _scroll?.OnValueChanged.RemoveListener(_onScrolled!);
+
+    /// <summary>The list's own cells: copies of its template, hidden and kept when given back.</summary>
+    private sealed class TemplateCells(RecyclingList list) : IRecyclingCellSource
+    {
+        private readonly Stack<GameObject> _free = [];
+
+        public List<GameObject> Built { get; } = [];
+
+        public GameObject GetObject(int index)
+        {
+            if (_free.TryPop(out GameObject? kept))
+            {
+                return kept;
+            }
+            GameObject template = list._template!;
+            GameObject copy = EngineObject.Instantiate(template, list._scroll!.Content);
+            copy.Name = $"{template.Name} {Built.Count}";
+            Built.Add(copy);
+            return copy;
+        }
+
+        public void ReturnObject(Transform cell)
+        {
+            cell.GameObject.SetActive(false);
+            _free.Push(cell.GameObject);
+        }
+    }
 }

@@ -59,6 +59,20 @@ public sealed class TweenTests : EngineTest
         Assert.Equal([new Vector2(4, 2), new Vector2(6, 0)], seen);
     }
 
+    [Fact]
+    public void Whole_number_tweens_step_through_the_nearest_whole_values_and_end_exactly()
+    {
+        var ints = new List<int>();
+        var longs = new List<long>();
+        Tween.Value(0, 10, 0.125f, ints.Add);
+        Tween.Value(9_000_000_000_000_000_001L, 9_000_000_000_000_000_003L, 0.125f, longs.Add);
+
+        Step(4);
+
+        Assert.Equal([3, 5, 8, 10], ints);
+        Assert.Equal([9_000_000_000_000_000_002L, 9_000_000_000_000_000_002L, 9_000_000_000_000_000_003L, 9_000_000_000_000_000_003L], longs);
+    }
+
     [Theory]
     [InlineData(1f, false, 4)]
     [InlineData(2f, false, 2)]

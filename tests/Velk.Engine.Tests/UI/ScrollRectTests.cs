@@ -219,6 +219,120 @@ public class ScrollRectTests
         Assert.InRange(shown.Count, 4, 5);
     }
 
+    /// <summary>Cells made on demand and kept when given back; records what the list asks for.</summary>
+    private sealed class Cells(Transform home) : IRecyclingCellSource, IRecyclingDataSource
+    {
+        private readonly Stack<GameObject> _free = new();
+
+        public List<string> Calls { get; } = [];
+
+        public Dictionary<GameObject, int> Shown { get; } = [];
+
+        public int Made { get; private set; }
+
+        public GameObject GetObject(int index)
+        {
+            Calls.Add($"get {index}");
+            if (_free.TryPop(out GameObject? cell))
+            {
+                return cell;
+            }
+            Made++;
+            return GameObject.CreateUI($"Cell {Made}", home);
+        }
+
+        public void ReturnObject(Transform cell)
+        {
+            Calls.Add($"return {Shown[cell.GameObject]}");
+            Shown.Remove(cell.GameObject);
+            cell.GameObject.SetActive(false);
+            cell.SetParent(home, worldPositionStays: false);
+            _free.Push(cell.GameObject);
+        }
+
+        public void ProvideData(Transform cell, int index)
+        {
+            Calls.Add($"fill {index}");
+            Shown[cell.GameObject] = index;
+        }
+    }
+
+    private (RecyclingList List, Cells Cells) SourcedList(int count)
+    {
+        RecyclingList list = _scroll.GameObject.AddComponent<RecyclingList>();
+        var cells = new Cells(_scroll.Transform);
+        list.CellSource = cells;
+        list.DataSource = cells;
+        list.SetCount(count);
+        return (list, cells);
+    }
+
+    /// <summary>The cells in the content show exactly the entries from <paramref name="first"/> to <paramref name="last"/>, each at its place.</summary>
+    private void AssertCellsShow(Cells cells, int first, int last)
+    {
+        Assert.Equal(Enumerable.Range(first, last - first + 1), cells.Shown.Values.Order());
+        foreach ((GameObject cell, int index) in cells.Shown)
+        {
+            Assert.True(cell.ActiveSelf);
+            Assert.Same(_content, cell.Transform.Parent);
+            Assert.Equal(-100f * index, cell.RectTransform!.AnchoredPosition.Y);
+        }
+    }
+
+    [Fact]
+    public void A_cell_source_gives_the_cells_in_view_and_takes_back_those_that_scroll_out()
+    {
+        (RecyclingList list, Cells cells) = SourcedList(20);
+        Assert.Equal(["get 0", "fill 0", "get 1", "fill 1", "get 2", "fill 2", "get 3", "fill 3", "get 4", "fill 4"], cells.Calls);
+        AssertCellsShow(cells, 0, 4);
+
+        cells.Calls.Clear();
+        Drag(Centre, new Vector2(0, 250));
+        AssertCellsShow(cells, 2, 6);
+        Assert.Equal(["fill 5", "fill 6", "get 5", "get 6", "return 0", "return 1"], cells.Calls.Order());
+        Assert.Empty(list.Items);
+        // The two cells given back were handed out again: nothing new was made.
+        Assert.Equal(5, cells.Made);
+
+        cells.Calls.Clear();
+        list.RefreshItems();
+        Assert.Equal(["fill 2", "fill 3", "fill 4", "fill 5", "fill 6"], cells.Calls.Order());
+    }
+
+    [Fact]
+    public void Refilling_gives_every_cell_back_and_fills_anew_from_the_first_entry()
+    {
+        (RecyclingList list, Cells cells) = SourcedList(20);
+        list.ScrollTo(10);
+        AssertCellsShow(cells, 10, 14);
+        cells.Calls.Clear();
+
+        list.RefillCells();
+
+        Assert.Equal(0f, Scrolled, 3);
+        AssertCellsShow(cells, 0, 4);
+        Assert.Equal(5, cells.Calls.Count(c => c.StartsWith("return")));
+        Assert.Equal(5, cells.Made);
+    }
+
+    [Fact]
+    public void A_timed_scroll_reaches_its_entry_after_that_much_real_time_even_with_time_stopped()
+    {
+        (RecyclingList list, Cells cells) = SourcedList(20);
+        _world.Engine.Time.TimeScale = 0f;
+
+        list.ScrollTo(8, 0.5f);
+        _world.Step(15);
+        float halfway = Scrolled;
+        _world.Step(16);
+
+        Assert.InRange(halfway, 100f, 700f);
+        Assert.Equal(800f, Scrolled, 2);
+        AssertCellsShow(cells, 8, 12);
+        Assert.Throws<ArgumentOutOfRangeException>(() => list.ScrollTo(20, 1f));
+        Assert.Throws<ArgumentOutOfRangeException>(() => list.ScrollTo(0, -1f));
+    }
+
     [Fact]
     public void Scrolling_a_recycling_list_allocates_nothing_per_frame_after_warm_up()
     {
