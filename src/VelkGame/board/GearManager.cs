@@ -1,0 +1,338 @@
+using cfg;
+using Velk.Engine.Objects;
+using Velk.Engine.UI;
+
+namespace VelkGame;
+
+/// <summary>
+/// The board of a level: 6 rows × 4 columns of cells, the motors placed by the level's map, the
+/// occupancy map and the regions every motor drives, rebuilt after each change of a cell; also the
+/// lanes units walk. Lives on an object inside the level scene, so it goes with the scene.
+/// <para>Life cycle: <see cref="Start"/> sets the board up (camera, pictures, motors).</para>
+/// </summary>
+public sealed class GearManager : SingletonMono<GearManager>
+{
+    /// <summary>Rows of the board (x, from the top).</summary>
+    public const int Rows = 6;
+
+    /// <summary>Columns of the board (y, from the left).</summary>
+    public const int Columns = 4;
+
+    /// <summary>Occupancy of an empty cell.</summary>
+    public const int EmptyCell = 0;
+
+    /// <summary>Occupancy of a motor cell.</summary>
+    public const int MotorCell = 1;
+
+    /// <summary>Occupancy of a cell holding a multiplier gear.</summary>
+    public const int MultiplierCell = 2;
+
+    /// <summary>Occupancy of a cell holding any other gear.</summary>
+    public const int WorkerCell = 3;
+
+    /// <summary>Half the visible width of the world, whatever the screen's shape.</summary>
+    public const float HalfWorldWidth = 371.06448f;
+
+    private const char MotorMark = 'o';
+
+    /// <summary>The 24 cells, in list-index order (x × 4 + y).</summary>
+    public List<GearItem> gearList = [];
+
+    /// <summary>The board's rectangle: space of drag and drop, parent of units and of a dragged gear.</summary>
+    public RectTransform? rect_Map;
+
+    /// <summary>The chapter's board picture.</summary>
+    public Image? img_Map;
+
+    /// <summary>The chapter's enemy picture.</summary>
+    public Image? img_Enemy;
+
+    public Transform[] Path1 = [];
+    public Transform[] Path2 = [];
+    public Transform[] Path3 = [];
+    public Transform[] Path4 = [];
+    public Transform[] Path5 = [];
+    public Transform[] Path6 = [];
+    public Transform[] Path7 = [];
+    public Transform[] Path8 = [];
+
+    /// <summary>Occupancy map, map[x][y]: 0 empty, 1 motor, 2 multiplier, 3 other gear.</summary>
+    public int[][] map = NewMap();
+
+    /// <summary>Motor key → its cell as [x, y], in the order the map placed them.</summary>
+    public Dictionary<int, int[]> allStartPos = [];
+
+    /// <summary>Next position of the hero lane cycle.</summary>
+    public int pathid;
+
+    /// <summary>Next position of the enemy lane cycle.</summary>
+    public int pathid2;
+
+    /// <summary>Motor key → its four regions, by direction index.</summary>
+    public Dictionary<int, RegionResult[]> maps = [];
+
+    private readonly SpriteSlot _mapPicture = new();
+    private readonly SpriteSlot _enemyPicture = new();
+    private Transform[][]? _pathCycle;
+
+    protected override void Start()
+    {
+        SetUpCamera();
+        GameModel model = GameModel.Instance;
+        model.rect_Map = rect_Map;
+        SetUpPictures(model.NowChapter);
+        PlaceMotors(model.GetMap());
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        _mapPicture.Release();
+        _enemyPicture.Release();
+    }
+
+    /// <summary>Makes the main camera show exactly the world's fixed width.</summary>
+    private static void SetUpCamera()
+    {
+        if (SystemEntry.MainCamera is { } camera)
+        {
+            Velk.Engine.Platform.Screen screen = Velk.Engine.Core.Engine.Current.Screen;
+            camera.OrthographicSize = HalfWorldWidth / ((float)screen.Width / screen.Height);
+        }
+    }
+
+    private void SetUpPictures(CChapter? chapter)
+    {
+        if (chapter is null)
+        {
+            return;
+        }
+        const string folder = "Assets/AssetBundle/UI/Level/";
+        _mapPicture.Show(img_Map, folder + chapter.Map + "Map");
+        _enemyPicture.Show(img_Enemy, folder + chapter.Map + "Enemy");
+    }
+
+    /// <summary>
+    /// Puts a motor on every 'o' of the map: segment s is column y = s, character c is row x = c.
+    /// Keys count from 0 in that order.
+    /// </summary>
+    /// <exception cref="FormatException">A motor lies outside 4 segments of 6 characters; nothing is placed.</exception>
+    internal void PlaceMotors(char[][] segments)
+    {
+        for (int s = 0; s < segments.Length; s++)
+        {
+            for (int c = 0; c < segments[s].Length; c++)
+            {
+                if (segments[s][c] == MotorMark && (s >= Columns || c >= Rows))
+                {
+                    throw new FormatException($"The map puts a motor at segment {s}, character {c}, outside the board of {Columns} segments of {Rows} characters.");
+                }
+            }
+        }
+        int key = 0;
+        for (int y = 0; y < segments.Length; y++)
+        {
+            for (int x = 0; x < segments[y].Length; x++)
+            {
+                if (segments[y][x] != MotorMark)
+                {
+                    continue;
+                }
+                allStartPos[key] = [x, y];
+                gearList[x * Columns + y].SetMotor(key);
+                map[x][y] = MotorCell;
+                key++;
+            }
+        }
+    }
+
+    /// <summary>True when (x, y) lies on <paramref name="grid"/> and holds a gear of any kind.</summary>
+    public static bool IsValid(int x, int y, int[][] grid) =>
+        x >= 0 && x < grid.Length && y >= 0 && y < grid[x].Length && grid[x][y] >= MultiplierCell;
+
+    /// <summary>
+    /// The four regions of the motor at (startX, startY), by direction: from each neighbour that
+    /// holds a gear, a breadth-first search over gear cells (neighbours in direction order).
+    /// Each direction searches afresh, so two sides may find the same cells.
+    /// </summary>
+    public RegionResult[] FindRegions(int startX, int startY)
+    {
+        var results = new RegionResult[BoardDirection.Count];
+        for (int d = 0; d < BoardDirection.Count; d++)
+        {
+            int nx = startX + BoardDirection.Dx(d);
+            int ny = startY + BoardDirection.Dy(d);
+            results[d] = IsValid(nx, ny, map) ? Search(nx, ny) : RegionResult.Empty;
+        }
+        return results;
+    }
+
+    private RegionResult Search(int x, int y)
+    {
+        var visited = new bool[Rows, Columns];
+        var queue = new Queue<int[]>();
+        var cells = new List<int[]>();
+        bool worker = false;
+        visited[x, y] = true;
+        queue.Enqueue([x, y]);
+        while (queue.Count > 0)
+        {
+            int[] cell = queue.Dequeue();
+            cells.Add(cell);
+            worker |= map[cell[0]][cell[1]] == WorkerCell;
+            for (int d = 0; d < BoardDirection.Count; d++)
+            {
+                int nx = cell[0] + BoardDirection.Dx(d);
+                int ny = cell[1] + BoardDirection.Dy(d);
+                if (nx >= 0 && nx < Rows && ny >= 0 && ny < Columns && !visited[nx, ny] && map[nx][ny] >= MultiplierCell)
+                {
+                    visited[nx, ny] = true;
+                    queue.Enqueue([nx, ny]);
+                }
+            }
+        }
+        return new RegionResult([.. cells], worker ? 1 : 0);
+    }
+
+    /// <summary>
+    /// Recomputes everything that depends on the board after a cell changed: every motor's regions,
+    /// the colours and rest angles of the gears in them, the value records of working regions and
+    /// every producing gear's speed.
+    /// </summary>
+    public void RefreshMap()
+    {
+        foreach (GearItem cell in gearList)
+        {
+            if (IsProducer(cell.m_gearData))
+            {
+                cell.ClearCountData();
+            }
+        }
+        foreach ((int key, int[] pos) in allStartPos)
+        {
+            RegionResult[] regions = FindRegions(pos[0], pos[1]);
+            maps[key] = regions;
+            for (int d = 0; d < BoardDirection.Count; d++)
+            {
+                RegionResult region = regions[d];
+                GearValues? values = null;
+                if (region.Type == 1)
+                {
+                    values = GetGearValue(region.Coordinates);
+                    values.startPos = key;
+                    values.Dir = d;
+                }
+                foreach (int[] c in region.Coordinates)
+                {
+                    GearItem cell = CellAt(c[0], c[1]);
+                    cell.gearLogic?.RefreshRotate(region.Type);
+                    if (values is not null && IsProducer(cell.m_gearData))
+                    {
+                        cell.SetCountData(values);
+                    }
+                }
+            }
+        }
+        foreach (GearItem cell in gearList)
+        {
+            if (IsProducer(cell.m_gearData))
+            {
+                cell.ComputeValue();
+            }
+        }
+    }
+
+    /// <summary>The value record of a region: the multiplier parameters of its cells, in search order.</summary>
+    private GearValues GetGearValue(int[][] coordinates)
+    {
+        var values = new GearValues();
+        foreach (int[] c in coordinates)
+        {
+            CGear? gear = CellAt(c[0], c[1]).m_gearData;
+            if (gear?.GearType == GearType.AddCount)
+            {
+                values.addCount.Add(gear.Params);
+            }
+            else if (gear?.GearType == GearType.BetCount)
+            {
+                values.betCount.Add(gear.Params);
+            }
+        }
+        return values;
+    }
+
+    /// <summary>The sharing factor of a motor: 1.4 ÷ (n × 0.4 + 1), n = its regions that hold a cell.</summary>
+    public double GetXs(int key)
+    {
+        int n = 0;
+        if (maps.TryGetValue(key, out RegionResult[]? regions))
+        {
+            foreach (RegionResult region in regions)
+            {
+                if (region.Coordinates.Length > 0)
+                {
+                    n++;
+                }
+            }
+        }
+        return 1.4 / (n * 0.4 + 1);
+    }
+
+    /// <summary>
+    /// The motor <paramref name="key"/> passes its side <paramref name="d"/>: every gear of that
+    /// side's region is pushed, in search order. False when the side has no gear.
+    /// </summary>
+    public bool CheckGear(int key, int d)
+    {
+        if (!maps.TryGetValue(key, out RegionResult[]? regions))
+        {
+            return false;
+        }
+        int[][] cells = regions[d].Coordinates;
+        if (cells.Length == 0)
+        {
+            return false;
+        }
+        for (int k = 0; k < cells.Length; k++)
+        {
+            CellAt(cells[k][0], cells[k][1]).Rotate(key);
+        }
+        return true;
+    }
+
+    /// <summary>The next hero lane of the cycle Path1, 5, 2, 6, 3, 7, 4, 8.</summary>
+    public Transform[] GetHeroPath() => NextPath(ref pathid);
+
+    /// <summary>The next enemy lane of the same cycle, counted on its own.</summary>
+    public Transform[] GetEnemyPath() => NextPath(ref pathid2);
+
+    private Transform[] NextPath(ref int position)
+    {
+        _pathCycle ??= [Path1, Path5, Path2, Path6, Path3, Path7, Path4, Path8];
+        Transform[] path = _pathCycle[position];
+        position = (position + 1) % _pathCycle.Length;
+        return path;
+    }
+
+    /// <summary>The cell at row x, column y.</summary>
+    public GearItem CellAt(int x, int y) => gearList[x * Columns + y];
+
+    /// <summary>True for the gears that gain progress: hero gears and skill gears.</summary>
+    public static bool IsProducer(CGear? gear) => gear is { GearType: GearType.Gear or GearType.Skill };
+
+    /// <summary>True for multiplier gears.</summary>
+    public static bool IsMultiplier(CGear? gear) => gear is { GearType: GearType.AddCount or GearType.BetCount };
+
+    /// <summary>The occupancy value a gear gives its cell.</summary>
+    public static int OccupancyOf(CGear gear) => IsMultiplier(gear) ? MultiplierCell : WorkerCell;
+
+    private static int[][] NewMap()
+    {
+        var grid = new int[Rows][];
+        for (int x = 0; x < Rows; x++)
+        {
+            grid[x] = new int[Columns];
+        }
+        return grid;
+    }
+}
