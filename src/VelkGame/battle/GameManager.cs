@@ -5,8 +5,8 @@ namespace VelkGame;
 
 /// <summary>
 /// The battle's controller: static operations over the state in <see cref="GameModel"/>. This part
-/// holds what the build phase needs: the base's starting hit points, the shop's gear names and
-/// the gate of production.
+/// holds what the board and the build phase need: the base's starting hit points and its fall,
+/// the shop's gear names and the gate of production.
 /// </summary>
 public static class GameManager
 {
@@ -28,6 +28,18 @@ public static class GameManager
         "8" => "Gear8",
         _ => "Gear1",
     };
+
+    /// <summary>
+    /// The base's hit points reached 0: the revive offer opens. Units join the game with the wave
+    /// phase, and with them their deaths at this moment.
+    /// </summary>
+    public static void RoomDie()
+    {
+        if (SystemEntry.UI is { } ui)
+        {
+            UIExtension.OpenUIForm(ui, UIFormId.ReviveForm);
+        }
+    }
 
     /// <summary>
     /// A gear completed a unit of progress. Only hero gears produce, and only while a wave runs;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using cfg;
 using Velk.Engine.Objects;
 using Velk.Engine.UI;
@@ -34,6 +35,7 @@ public sealed class GearManager : SingletonMono<GearManager>
     public const float HalfWorldWidth = 371.06448f;
 
     private const char MotorMark = 'o';
+    private const float HpBarSeconds = 0.1f;
 
     /// <summary>The 24 cells, in list-index order (x × 4 + y).</summary>
     public List<GearItem> gearList = [];
@@ -68,6 +70,15 @@ public sealed class GearManager : SingletonMono<GearManager>
     /// <summary>Next position of the enemy lane cycle.</summary>
     public int pathid2;
 
+    /// <summary>The base's hit-point bar.</summary>
+    public SliderEx? sld_Hp;
+
+    /// <summary>The base's hit points as "now/max".</summary>
+    public Text? tmp_Hp;
+
+    /// <summary>The base's maximum hit points.</summary>
+    public int MaxHp;
+
     /// <summary>Motor key → its four regions, by direction index.</summary>
     public Dictionary<int, RegionResult[]> maps = [];
 
@@ -80,8 +91,16 @@ public sealed class GearManager : SingletonMono<GearManager>
         SetUpCamera();
         GameModel model = GameModel.Instance;
         model.rect_Map = rect_Map;
+        model.gearList = gearList;
         SetUpPictures(model.NowChapter);
         PlaceMotors(model.GetMap());
+        MaxHp = GameManager.GetMaxSceneHp();
+        model.SceneHp = MaxHp;
+        if (sld_Hp is not null)
+        {
+            sld_Hp.value = 1f;
+        }
+        ShowHpText(model.SceneHp);
     }
 
     protected override void OnDestroy()
@@ -312,6 +331,38 @@ public sealed class GearManager : SingletonMono<GearManager>
         Transform[] path = _pathCycle[position];
         position = (position + 1) % _pathCycle.Length;
         return path;
+    }
+
+    /// <summary>An enemy reached the base: one hit point less, and at 0 the base falls. Nothing happens at 0.</summary>
+    public void RoomHit()
+    {
+        GameModel model = GameModel.Instance;
+        if (model.SceneHp == 0)
+        {
+            return;
+        }
+        model.SceneHp--;
+        RefreshHp();
+        if (model.SceneHp == 0)
+        {
+            GameManager.RoomDie();
+        }
+    }
+
+    /// <summary>Shows the base's hit points: the bar animates over 0.1 s, the text changes at once.</summary>
+    public void RefreshHp()
+    {
+        int hp = GameModel.Instance.SceneHp;
+        sld_Hp?.DOValue((float)hp / MaxHp, HpBarSeconds);
+        ShowHpText(hp);
+    }
+
+    private void ShowHpText(int hp)
+    {
+        if (tmp_Hp is not null)
+        {
+            tmp_Hp.Value = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", hp, MaxHp);
+        }
     }
 
     /// <summary>The cell at row x, column y.</summary>

@@ -38,6 +38,9 @@ public sealed class GameModel : Singleton<GameModel>
     /// <summary>The board's rectangle, parent of gears and units.</summary>
     public RectTransform? rect_Map;
 
+    /// <summary>The board's 24 cells, in list-index order; published by the board at its set-up.</summary>
+    public List<GearItem> gearList = [];
+
     /// <summary>Enemies of the current wave not yet released.</summary>
     public Queue<EnemyData> enemyQueue = new();
 

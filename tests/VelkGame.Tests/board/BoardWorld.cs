@@ -57,6 +57,13 @@ public sealed class BoardWorld : IDisposable
             item.Rot = (x + y) % 2;
             Board.gearList.Add(item);
         }
+        GameObject bar = GameObject.CreateUI("Hp", _board.Transform);
+        Board.sld_Hp = bar.AddComponent<SliderEx>();
+        Board.sld_Hp.MaxWidth = 400f;
+        Board.sld_Hp.rect_Slider = GameObject.CreateUI("Fill", bar.Transform).RectTransform;
+        Board.tmp_Hp = GameObject.CreateUI("HpText", _board.Transform).AddComponent<Text>();
+        Board.MaxHp = GameManager.GetMaxSceneHp();
+        GameModel.Instance.SceneHp = Board.MaxHp;
         Game.Step();
         Board.PlaceMotors(mapText.Split('|').Select(s => s.ToCharArray()).ToArray());
         return Board;
