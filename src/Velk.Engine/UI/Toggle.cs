@@ -7,7 +7,8 @@ namespace Velk.Engine.UI;
 /// An on/off switch: a primary-button click flips <see cref="IsOn"/> while
 /// <see cref="Interactable"/>; its <see cref="Checkmark"/> graphic is enabled only while on. In a
 /// <see cref="ToggleGroup"/> at most one toggle is on, and the one that is on cannot be switched
-/// off unless the group allows it. It needs a raycast target on its object or below it to be hit.
+/// off unless the group allows it; switching one on reports the others going off before it. It
+/// needs a raycast target on its object or below it to be hit.
 /// </summary>
 public sealed class Toggle : Behaviour, IPointerClickHandler
 {
@@ -100,11 +101,13 @@ public sealed class Toggle : Behaviour, IPointerClickHandler
         {
             return;
         }
-        Apply(value, notify);
+        // The others go off first, so listeners hear the switched-off toggle before the switched-on
+        // one and the last report leaves the row's state complete (tabs show the chosen page).
         if (value && group is not null)
         {
             group.NotifyToggleOn(this, notify);
         }
+        Apply(value, notify);
     }
 
     private void JoinGroup()

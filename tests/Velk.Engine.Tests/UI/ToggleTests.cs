@@ -56,7 +56,7 @@ public class ToggleTests
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
-    public void A_group_keeps_at_most_one_toggle_on_and_only_lets_the_last_one_off_when_allowed(bool allowSwitchOff, bool stillOnAfterClickingIt)
+    public void A_group_keeps_at_most_one_toggle_on_reports_the_one_going_off_first_and_only_lets_the_last_one_off_when_allowed(bool allowSwitchOff, bool stillOnAfterClickingIt)
     {
         ToggleGroup group = new GameObject("Tabs").AddComponent<ToggleGroup>();
         group.AllowSwitchOff = allowSwitchOff;
@@ -67,7 +67,7 @@ public class ToggleTests
 
         _world.Click(Centre);
         Assert.Equal([false, true, false], new[] { a.IsOn, b.IsOn, c.IsOn });
-        Assert.Equal(["B=True", "A=False"], _changes);
+        Assert.Equal(["A=False", "B=True"], _changes);
         Assert.Same(b, group.ActiveToggle);
 
         _world.Click(Centre);
