@@ -102,7 +102,10 @@ public sealed class GameModel : Singleton<GameModel>
         SaveUserData();
     }
 
-    /// <summary>Adds a signed amount to one balance, without bounds, and saves the profile.</summary>
+    /// <summary>
+    /// Adds a signed amount to one balance, without bounds, shows the balances on the main menu when
+    /// it is registered, and saves the profile.
+    /// </summary>
     /// <exception cref="ArgumentOutOfRangeException">The type is not a currency (parameter "CurrencyType"); nothing changes.</exception>
     /// <exception cref="OverflowException">The balance would leave the range of an int; nothing changes.</exception>
     public void SetUserCurrency(CurrencyType type, int amount)
@@ -121,6 +124,10 @@ public sealed class GameModel : Singleton<GameModel>
                 break;
             default:
                 throw new ArgumentOutOfRangeException("CurrencyType", type, "Not a currency of the player.");
+        }
+        if (FormManager.Instance.mainForm is { IsDestroyed: false, userResource: UserResource display })
+        {
+            display.ReflushUserRes();
         }
         SaveUserData();
     }

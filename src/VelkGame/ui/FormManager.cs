@@ -15,7 +15,7 @@ public sealed class FormManager : Singleton<FormManager>
     public UGUIForm? TalentForm;
 
     /// <summary>The main menu.</summary>
-    public UGUIForm? mainForm;
+    public MainForm? mainForm;
 
     /// <summary>The battle screen.</summary>
     public UGUIForm? gameForm;

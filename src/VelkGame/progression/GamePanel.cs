@@ -1,0 +1,78 @@
+using System.Globalization;
+using cfg;
+using Velk.Engine.Diagnostics;
+using Velk.Engine.Objects;
+using Velk.Engine.UI;
+
+namespace VelkGame;
+
+/// <summary>
+/// The level page of the main menu. Opening it selects the level the battle will play from the
+/// saved progress (<see cref="GameModel.NowLevel"/> and <see cref="GameModel.NowChapter"/>) and
+/// shows its chapter, its number within the chapter and its rewards; its settings button opens
+/// the settings.
+/// <para>Life cycle: <c>Awake</c> wires the settings button; the main form calls <see cref="OnOpen"/>.</para>
+/// </summary>
+public sealed class GamePanel : Behaviour
+{
+    /// <summary>Language text of the chapter line, "Chapter {0}".</summary>
+    public const int ChapterTextId = 2000001;
+
+    /// <summary>Language text of the level line, "Level {0}/{1}" (level, the chapter's level count).</summary>
+    public const int LevelTextId = 2000002;
+
+    /// <summary>One text per reward of the level, in the order of its rewards.</summary>
+    public Text[] allReward = [];
+
+    public Text? nowLevel;
+    public Text? nowChapter;
+
+    /// <summary>The picture of the page.</summary>
+    public Image? img_Level;
+
+    public Button? btn_Setting;
+
+    /// <summary>
+    /// Shows the chapter of the saved progress, selects its level and chapter records in the game
+    /// model and shows the level line and the level's rewards.
+    /// </summary>
+    /// <exception cref="KeyNotFoundException">The saved progress names a level or chapter the tables lack; no level stays selected.</exception>
+    public void OnOpen()
+    {
+        GameModel model = GameModel.Instance;
+        UserLevelData progress = (model.userInfo ?? throw new InvalidOperationException("The player profile is not loaded; GameModel.Init runs first.")).NowLevelData
+            ?? throw new InvalidOperationException("The player profile has no level progress.");
+        Tables tables = GameEntry.LubanTable?.Tables ?? throw new InvalidOperationException("The configuration tables are not loaded yet.");
+
+        Required(nowChapter, nameof(nowChapter)).Value = Format(ChapterTextId, progress.chapterid);
+        // A level or chapter missing from the tables leaves nothing selected, so no stale level can start.
+        model.NowLevel = null;
+        model.NowChapter = null;
+        CLevel level = tables.DCLevel[progress.levelDcid];
+        CChapter chapter = tables.DCChapter[progress.chapterid];
+        model.NowLevel = level;
+        model.NowChapter = chapter;
+        Required(nowLevel, nameof(nowLevel)).Value = Format(LevelTextId, progress.levelid, chapter.StageCnt);
+        for (int i = 0; i < allReward.Length; i++)
+        {
+            allReward[i].Value = level.PassRewardsCount[i].ToString(CultureInfo.InvariantCulture);
+        }
+        Log.Error("标记要改");
+    }
+
+    /// <summary>Opens the settings form.</summary>
+    public void OnClickSetting() => UIExtension.OpenUIForm(UI, UIFormId.SettingsForm);
+
+    protected override void Awake()
+    {
+        btn_Setting?.OnClick.AddListener(OnClickSetting);
+    }
+
+    private static string Format(int textId, params object[] values) =>
+        string.Format(CultureInfo.InvariantCulture, LanguageTool.GetLanguage(textId), values);
+
+    private Text Required(Text? text, string field) =>
+        text ?? throw new InvalidOperationException($"The level page '{GameObject.Path}' has no {field} text.");
+
+    private static Velk.Framework.UI.UIComponent UI => SystemEntry.UI ?? throw new InvalidOperationException("The UI component is not published yet.");
+}

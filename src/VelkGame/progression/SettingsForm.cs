@@ -1,0 +1,82 @@
+using Velk.Engine.UI;
+using Velk.Framework.Sound;
+
+namespace VelkGame;
+
+/// <summary>
+/// The settings form: music and sound volume sliders (0 to 1). It opens showing the stored
+/// volumes (1 when none is stored); moving a slider sets its sound group's volume at once, and the
+/// moved volumes are stored when the form closes, so a drag does not rewrite the settings file at
+/// every step. The user data it is opened with is ignored.
+/// <para>Life cycle: <c>OnInit</c> wires the sliders and the close button; <c>OnOpen</c> and
+/// <c>OnClose</c> at each opening and closing.</para>
+/// </summary>
+public sealed class SettingsForm : UGUIForm
+{
+    public Slider? m_sliderMusic;
+    public Slider? m_sliderSound;
+
+    public Button? btn_Close;
+
+    private bool _musicMoved;
+    private bool _soundMoved;
+
+    /// <summary>Closes the form.</summary>
+    public void OnClickClose() => UIExtension.CloseUIForm(SystemEntry.UI ?? throw new InvalidOperationException("The UI component is not published yet."), this);
+
+    /// <summary>Plays the "Music" group at <paramref name="value"/>; it is stored when the form closes.</summary>
+    public void OnMusicValueChanged(float value)
+    {
+        Group(SoundExtension.MusicGroup).Volume = value;
+        _musicMoved = true;
+    }
+
+    /// <summary>Plays the "Sound" group at <paramref name="value"/>; it is stored when the form closes.</summary>
+    public void OnSoundValueChanged(float value)
+    {
+        Group(SoundExtension.SoundGroup).Volume = value;
+        _soundMoved = true;
+    }
+
+    protected override void OnInit(object? userData)
+    {
+        base.OnInit(userData);
+        MusicSlider.OnValueChanged.AddListener(OnMusicValueChanged);
+        SoundSlider.OnValueChanged.AddListener(OnSoundValueChanged);
+        btn_Close?.OnClick.AddListener(OnClickClose);
+    }
+
+    protected override void OnOpen(object? userData)
+    {
+        base.OnOpen(userData);
+        _musicMoved = false;
+        _soundMoved = false;
+        // Showing the stored volumes is not a change: the groups already play at them.
+        MusicSlider.SetValueWithoutNotify(GameSetting.GetFloat(StoreKeys.MusicVolume, 1f));
+        SoundSlider.SetValueWithoutNotify(GameSetting.GetFloat(StoreKeys.SoundVolume, 1f));
+    }
+
+    protected override void OnClose(bool isShutdown, object? userData)
+    {
+        base.OnClose(isShutdown, userData);
+        if (_musicMoved)
+        {
+            Sound.SetVolume(SoundExtension.MusicGroup, MusicSlider.Value);
+        }
+        if (_soundMoved)
+        {
+            Sound.SetVolume(SoundExtension.SoundGroup, SoundSlider.Value);
+        }
+        _musicMoved = false;
+        _soundMoved = false;
+    }
+
+    private Slider MusicSlider => m_sliderMusic ?? throw new InvalidOperationException($"The settings form '{GameObject.Path}' has no music slider.");
+
+    private Slider SoundSlider => m_sliderSound ?? throw new InvalidOperationException($"The settings form '{GameObject.Path}' has no sound slider.");
+
+    private static SoundComponent Sound => SystemEntry.Sound ?? throw new InvalidOperationException("The sound component is not published yet.");
+
+    private static ISoundGroup Group(string name) =>
+        Sound.GetSoundGroup(name) ?? throw new InvalidOperationException($"The sound group '{name}' is not configured.");
+}
