@@ -7,7 +7,7 @@ public readonly record struct PixelSize(int Width, int Height);
 /// What a sidecar "&lt;file&gt;.meta.json" says about its source. Each part is null when the
 /// file does not set it; the manifest then uses the defaults.
 /// </summary>
-public sealed record AssetMeta(SpriteSettings? Sprite, PixelSize? SvgSize, FontSettings? Font)
+public sealed record AssetMeta(SpriteSettings? Sprite, PixelSize? SvgSize, FontMeta? Font)
 {
     /// <summary>A source without a sidecar file.</summary>
     public static AssetMeta None { get; } = new(null, null, null);

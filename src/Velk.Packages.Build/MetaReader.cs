@@ -9,7 +9,8 @@ namespace Velk.Packages.Build;
 /// {
 ///   "Sprite": { "Pivot": [0.5, 0], "Border": [4, 4, 4, 4], "PixelsPerUnit": 100 },
 ///   "Svg": { "Size": [256, 128] },
-///   "Font": { "Size": 64, "Characters": "0123456789" }
+///   "Font": { "Size": 64, "Characters": "0123456789", "PrintableAscii": true,
+///             "TextsFrom": [ { "Files": "Texts/names.table", "Parts": ["En"] }, { "Files": "**/*.prefab" } ] }
 /// }
 /// </code>
 /// Every part and every member is optional; unknown keys, wrong kinds and out-of-range values are
@@ -96,22 +97,73 @@ public static class MetaReader
             return new PixelSize(Integer(size[0], "Svg.Size[0]", 1, MaxPixels), Integer(size[1], "Svg.Size[1]", 1, MaxPixels));
         }
 
-        public FontSettings Font(JsonElement json)
+        public FontMeta Font(JsonElement json)
         {
-            Dictionary<string, JsonElement> members = Object(json, "Font", "Size", "Characters");
-            FontSettings defaults = FontSettings.Default;
-            int size = members.TryGetValue("Size", out JsonElement sizeJson) ? Integer(sizeJson, "Font.Size", 1, MaxFontSize) : defaults.Size;
-            string characters = defaults.Characters;
+            Dictionary<string, JsonElement> members = Object(json, "Font", "Size", "Characters", "PrintableAscii", "TextsFrom");
+            int size = members.TryGetValue("Size", out JsonElement sizeJson) ? Integer(sizeJson, "Font.Size", 1, MaxFontSize) : FontSettings.DefaultSize;
+            string? characters = null;
             if (members.TryGetValue("Characters", out JsonElement charactersJson))
             {
-                string? text = charactersJson.ValueKind == JsonValueKind.String ? charactersJson.GetString() : null;
-                if (string.IsNullOrEmpty(text))
-                {
-                    throw Error("Font.Characters", $"must be a non-empty string, found {charactersJson.GetRawText()}");
-                }
-                characters = text;
+                characters = NonEmptyString(charactersJson, "Font.Characters");
             }
-            return new FontSettings(size, characters);
+            bool printableAscii = false;
+            if (members.TryGetValue("PrintableAscii", out JsonElement asciiJson))
+            {
+                printableAscii = asciiJson.ValueKind switch
+                {
+                    JsonValueKind.True => true,
+                    JsonValueKind.False => false,
+                    _ => throw Error("Font.PrintableAscii", $"must be true or false, found {asciiJson.GetRawText()}"),
+                };
+            }
+            List<TextSourceRule> textsFrom = [];
+            if (members.TryGetValue("TextsFrom", out JsonElement rulesJson))
+            {
+                if (rulesJson.ValueKind != JsonValueKind.Array)
+                {
+                    throw Error("Font.TextsFrom", $"must be an array of {{ \"Files\": ..., \"Parts\": [...] }}, found {rulesJson.GetRawText()}");
+                }
+                int index = 0;
+                foreach (JsonElement ruleJson in rulesJson.EnumerateArray())
+                {
+                    textsFrom.Add(TextSource(ruleJson, $"Font.TextsFrom[{index++}]"));
+                }
+            }
+            return new FontMeta(size, characters, printableAscii, textsFrom);
+        }
+
+        private TextSourceRule TextSource(JsonElement json, string member)
+        {
+            Dictionary<string, JsonElement> members = Object(json, member, "Files", "Parts");
+            if (!members.TryGetValue("Files", out JsonElement filesJson))
+            {
+                throw Error(member, "needs \"Files\": the path or pattern of the sources below the assets folder");
+            }
+            string files = NonEmptyString(filesJson, member + ".Files");
+            if (files.Contains('\\') || files.StartsWith('/'))
+            {
+                throw Error(member + ".Files", $"must be a '/'-separated path below the assets folder, found \"{files}\"");
+            }
+            List<string> parts = [];
+            if (members.TryGetValue("Parts", out JsonElement partsJson))
+            {
+                if (partsJson.ValueKind != JsonValueKind.Array || partsJson.GetArrayLength() == 0)
+                {
+                    throw Error(member + ".Parts", $"must be a non-empty array of part names, found {partsJson.GetRawText()}");
+                }
+                int index = 0;
+                foreach (JsonElement part in partsJson.EnumerateArray())
+                {
+                    parts.Add(NonEmptyString(part, $"{member}.Parts[{index++}]"));
+                }
+            }
+            return new TextSourceRule(files, parts);
+        }
+
+        private string NonEmptyString(JsonElement json, string member)
+        {
+            string? text = json.ValueKind == JsonValueKind.String ? json.GetString() : null;
+            return string.IsNullOrEmpty(text) ? throw Error(member, $"must be a non-empty string, found {json.GetRawText()}") : text;
         }
 
         public Dictionary<string, JsonElement> Object(JsonElement json, string what, params string[] allowed)

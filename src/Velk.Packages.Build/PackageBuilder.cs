@@ -98,13 +98,14 @@ public static class PackageBuilder
         var converters = new AssetConverters(converterList);
         var context = new ConversionContext(packageName, assetsRoot);
         IReadOnlyList<SourceFile> sources = SourceScanner.Scan(assetsRoot);
+        var fonts = new FontCharacters(sources, converters, context);
         var assets = new BuiltAsset?[sources.Count];
         var errors = new AssetBuildException?[sources.Count];
         Parallel.For(0, sources.Count, i =>
         {
             try
             {
-                assets[i] = Convert(sources[i], converters.For(sources[i].Path), context);
+                assets[i] = Convert(sources[i], converters.For(sources[i].Path), context, fonts);
             }
             catch (AssetBuildException ex)
             {
@@ -124,7 +125,7 @@ public static class PackageBuilder
         return [.. assets.OfType<BuiltAsset>()];
     }
 
-    private static BuiltAsset Convert(SourceFile source, IAssetConverter converter, ConversionContext context)
+    private static BuiltAsset Convert(SourceFile source, IAssetConverter converter, ConversionContext context, FontCharacters fonts)
     {
         AssetMeta meta = source.Meta;
         bool isSvg = source.Path.EndsWith(".svg", StringComparison.OrdinalIgnoreCase);
@@ -132,10 +133,8 @@ public static class PackageBuilder
         RequireMetaFits(meta, meta.SvgSize is null || isSvg, "Svg", "SVG files");
         RequireMetaFits(meta, meta.Font is null || converter.Kind == AssetKind.Font, "Font", "fonts");
 
-        string relativePath = converter.OutputExtension is string extension
-            ? AssetLocation.WithoutExtension(source.RelativePath) + extension
-            : source.RelativePath;
-        var asset = new AssetSource(source.Path, $"{PackageBuildOptions.LocationRoot}/{relativePath}", meta);
+        string relativePath = source.OutputPath(converter);
+        AssetSource asset = source.AsAsset(converter);
         byte[] bytes = converter.Convert(asset, context);
         return new BuiltAsset(
             source.Path,
@@ -144,7 +143,9 @@ public static class PackageBuilder
             converter.Kind,
             bytes,
             converter.Kind == AssetKind.Sprite ? meta.Sprite ?? SpriteSettings.Default : null,
-            converter.Kind == AssetKind.Font ? meta.Font ?? FontSettings.Default : null);
+            converter.Kind != AssetKind.Font ? null
+                : meta.Font is FontMeta font ? fonts.Settings(asset, font, bytes)
+                : FontSettings.Default);
     }
 
     private static void RequireMetaFits(AssetMeta meta, bool fits, string part, string takers)

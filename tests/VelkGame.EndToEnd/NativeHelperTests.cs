@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Velk.Engine.Rendering;
 using Velk.Raylib.Rendering;
 using Velk.Raylib.Windowing;
 

@@ -1,5 +1,6 @@
 using Velk.Engine.Objects;
 using Velk.Engine.Scenes;
+using Velk.Engine.UI;
 
 namespace Velk.Engine.Templates;
 
@@ -34,6 +35,32 @@ public sealed class ObjectTemplate
     /// nested template or a reference into one cannot be resolved.
     /// </summary>
     public GameObject Instantiate(Transform? parent = null) => TemplateBuilder.Instantiate(this, parent);
+
+    /// <summary>
+    /// The texts the file gives its text labels: the <see cref="Text.Value"/> set on every
+    /// <see cref="Text"/> component, derived kinds included, in file order, each with where it
+    /// stands ("file: object 'A/B', component 'Text', field 'Value'"). Nested template files keep
+    /// their own texts. A package build gathers the characters its fonts draw from these.
+    /// </summary>
+    public IReadOnlyList<(string Where, string Text)> LabelTexts()
+    {
+        var texts = new List<(string, string)>();
+        foreach (ComponentNode component in Tree.Components)
+        {
+            if (!typeof(Text).IsAssignableFrom(component.Type))
+            {
+                continue;
+            }
+            foreach (FieldAssignment field in component.Fields)
+            {
+                if (field.Member.Name == nameof(Text.Value) && field.Value is ConstantValue { Value: string text })
+                {
+                    texts.Add((field.Site.Where, text));
+                }
+            }
+        }
+        return texts;
+    }
 
     /// <summary>Builds every root as a top-level object of <paramref name="scene"/>, which must be the active scene.</summary>
     internal void InstantiateScene(Scene scene)

@@ -20,6 +20,8 @@ internal sealed class ConstantValue(object? value) : ValueNode
 {
     public static readonly ConstantValue Null = new(null);
 
+    public object? Value => value;
+
     public override bool TryBuild(FileInstance file, out object? built)
     {
         built = value;
@@ -123,6 +125,12 @@ internal sealed class AssetValue(Type type, string location, TemplateSite site) 
 /// <summary>A checked value for one member of a component or plain object.</summary>
 internal sealed class FieldAssignment(SerializedMember member, ValueNode value, TemplateSite site)
 {
+    public SerializedMember Member => member;
+
+    public ValueNode Value => value;
+
+    public TemplateSite Site => site;
+
     public void Apply(object target, FileInstance file)
     {
         if (!value.TryBuild(file, out object? built))
