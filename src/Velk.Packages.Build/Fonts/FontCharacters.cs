@@ -29,7 +29,7 @@ internal sealed class FontCharacters(IReadOnlyList<SourceFile> sources, AssetCon
         SortedDictionary<int, string> needed = Gather(font, meta);
         if (needed.Count == 0)
         {
-            throw font.Error("gathers no characters: the sources it names hold no texts");
+            throw SidecarError(font, "Font gathers no characters: the sources it names hold no texts");
         }
         CheckGlyphs(font, needed, fontBytes);
         var characters = new StringBuilder(needed.Count);
@@ -76,7 +76,7 @@ internal sealed class FontCharacters(IReadOnlyList<SourceFile> sources, AssetCon
             }
             if (!matched && !rule.HasWildcards)
             {
-                throw font.Error($"TextsFrom names '{rule.Files}', which is no source of the package");
+                throw SidecarError(font, $"Font.TextsFrom names '{rule.Files}', which is no source of the package");
             }
         }
         return needed;
@@ -87,11 +87,14 @@ internal sealed class FontCharacters(IReadOnlyList<SourceFile> sources, AssetCon
         IAssetConverter converter = converters.For(source.Path);
         if (converter is not IShownTextSource textSource)
         {
-            throw font.Error($"TextsFrom takes '{source.RelativePath}', whose kind of file holds no shown texts");
+            throw SidecarError(font, $"Font.TextsFrom takes '{source.RelativePath}', whose kind of file holds no shown texts");
         }
         AssetSource asset = source.AsAsset(converter);
         return _texts.GetOrAdd((source.Path, part), _ => new Lazy<IReadOnlyList<ShownText>>(() => textSource.ShownTexts(asset, part, context))).Value;
     }
+
+    /// <summary>A problem of what the sidecar asks for, naming the sidecar.</summary>
+    private static AssetBuildException SidecarError(AssetSource font, string problem) => new(font.Meta.FilePath ?? font.Path, problem);
 
     private static void AddAll(SortedDictionary<int, string> needed, IReadOnlyList<ShownText> texts)
     {

@@ -56,7 +56,7 @@ public sealed class LabelTests : IDisposable
         I18n i18n = I18n.GetInstance("zh");
         Assert.Equal("en", i18n.CurrentLanguage);
         Assert.Equal(LanguageType.English, GameModel.Instance.languageType);
-        Assert.NotNull(i18n.GetFontFile());
+        Assert.NotSame(_world.Game.Engine.Graphics!.DefaultFont, i18n.GetFontFile());
         Assert.Same(i18n.GetFontFile(), play.Font);
         Assert.Same(i18n.GetFontFile(), coded.Font);
         Assert.Same(play, texts.Transform.Find("Play")!.GameObject.GetComponent<Text>());

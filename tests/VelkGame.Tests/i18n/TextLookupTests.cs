@@ -27,10 +27,13 @@ public sealed class TextTablesGame : IDisposable
 public sealed class TextLookupTests : IClassFixture<TextTablesGame>
 {
     private readonly TextTablesGame _world;
+    private readonly I18n _i18n;
 
     public TextLookupTests(TextTablesGame world)
     {
         _world = world;
+        // Made before the language is chosen: making it sets the model's language.
+        _i18n = I18n.GetInstance("en");
         GameModel.Instance.Destroy();
     }
 
@@ -51,7 +54,9 @@ public sealed class TextLookupTests : IClassFixture<TextTablesGame>
         GameModel.Instance.languageType = language;
 
         Assert.Equal(expected, LanguageTool.GetLanguage(id));
-        Assert.Equal(expected, I18n.GetInstance("en").GetText(id));
+        Assert.Equal(expected, _i18n.GetText(id));
+        // This package ships no fonts.
+        Assert.Same(_world.World.Game.Engine.Graphics!.DefaultFont, _i18n.GetFontFile());
     }
 
     [Fact]
@@ -82,6 +87,6 @@ public sealed class TextLookupTests : IClassFixture<TextTablesGame>
     {
         GameModel.Instance.languageType = language;
 
-        Assert.Equal(expected, I18n.GetInstance("en").GetTextByParm(id, parms));
+        Assert.Equal(expected, _i18n.GetTextByParm(id, parms));
     }
 }
