@@ -249,6 +249,9 @@ public sealed class GameObject : EngineObject
 
     internal void SetSceneOfRoot(Scene? scene) => _scene = scene;
 
+    /// <summary>The scene this object is recorded in as a top-level object, whatever its parent is now.</summary>
+    internal Scene? SceneOfRoot => _scene;
+
     internal void OnParentChanged(GameObject? oldParent, GameObject? newParent)
     {
         Core.Engine engine = Core.Engine.Current;

@@ -176,13 +176,10 @@ public sealed class SceneManager
         scene.AddRoot(go);
     }
 
+    /// <summary>Takes a former top-level object out of the scene it was a root of (its new parent's scene is another matter).</summary>
     internal void ReleaseRoot(GameObject go)
     {
-        Scene? scene = go.Scene;
-        if (go.Transform.Parent is null || scene is not null)
-        {
-            scene?.RemoveRoot(go);
-        }
+        go.SceneOfRoot?.RemoveRoot(go);
         go.SetSceneOfRoot(null);
     }
 

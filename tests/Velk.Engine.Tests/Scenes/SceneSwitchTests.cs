@@ -69,6 +69,26 @@ public sealed class SceneSwitchTests : EngineTest
     }
 
     [Fact]
+    public void An_object_made_in_the_active_scene_and_put_under_a_survivor_survives_with_it()
+    {
+        GameObject survivor = Spawn("Survivor");
+        GameObject.DontDestroyOnLoad(survivor);
+        GameObject late = Spawn("Late", survivor.Transform);
+        GameObject lateUi = GameObject.CreateUI("LateUi", survivor.Transform);
+        var roots = new List<GameObject>();
+        Engine.Scenes.GetAllRoots(roots);
+        Assert.Equal(["Survivor"], roots.Select(r => r.Name));
+
+        Engine.Scenes.LoadScene(Level());
+        Step();
+
+        Assert.False(late.IsDestroyed);
+        Assert.False(lateUi.IsDestroyed);
+        Assert.Same(survivor.Transform, late.Transform.Parent);
+        Assert.Equal(0, Engine.Scenes.ActiveScene.RootCount - 2);
+    }
+
+    [Fact]
     public void Additive_load_keeps_the_loaded_scenes_and_makes_the_new_one_active()
     {
         GameObject old = Spawn("Old");
