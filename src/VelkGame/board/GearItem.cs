@@ -92,6 +92,7 @@ public sealed class GearItem : Behaviour
             gearLogic.Rot = Rot;
         }
         gearLogic.Init(m_gearData, canDrag);
+        gearLogic.ShowProgress(1 - sldValue);
         Board.RefreshMap();
     }
 

@@ -45,7 +45,7 @@ public sealed class GearLogic : Behaviour
     /// <summary>The tooth turn running now, or null.</summary>
     public Tween? ToothTurn => _tween;
 
-    /// <summary>Shows <paramref name="gearData"/>, grey until the board refresh colours it.</summary>
+    /// <summary>Shows <paramref name="gearData"/>, grey until the board refresh colours it; adds a drag handler when <paramref name="canDrag"/>.</summary>
     public void Init(CGear gearData, bool canDrag)
     {
         if (!_subscribed && SystemEntry.Event is { } events)
@@ -54,6 +54,11 @@ public sealed class GearLogic : Behaviour
             _subscribed = true;
         }
         dataView?.Init(gearData, 1);
+        if (canDrag && GetComponent<DragComponent>() is null)
+        {
+            DragComponent drag = GameObject.AddComponent<DragComponent>();
+            drag.itemShop = dataView;
+        }
         dataView?.SetColor(0);
     }
 
@@ -118,6 +123,16 @@ public sealed class GearLogic : Behaviour
             mask.FillAmount = 1f;
             _fill = Tween.To(() => mask.FillAmount, v => mask.FillAmount = v, target, second).SetTarget(mask);
         });
+    }
+
+    /// <summary>Shows the cell's progress at once (fill 1 − progress), as when a gear lands on a cell that has some.</summary>
+    public void ShowProgress(double fill)
+    {
+        if (dataView?.img_IconMask is { } mask)
+        {
+            _fill?.Kill();
+            mask.FillAmount = (float)fill;
+        }
     }
 
     /// <summary>The production pulse: scale to 1.1 over 0.1 s and back to 1 over 0.1 s.</summary>

@@ -18,7 +18,7 @@ public sealed class FormManager : Singleton<FormManager>
     public MainForm? mainForm;
 
     /// <summary>The battle screen.</summary>
-    public UGUIForm? gameForm;
+    public GameForm? gameForm;
 
     /// <summary>The pause form.</summary>
     public UGUIForm? pauseForm;

@@ -178,3 +178,69 @@ public sealed class RegionTests(BoardWorld world)
         Assert.Equal("P5", board.GetHeroPath()[0].GameObject.Name);
     }
 }
+
+/// <summary>Which drops a cell accepts.</summary>
+[Collection(BoardCollection.Name)]
+public sealed class BuildTests(BoardWorld world)
+{
+    [Theory]
+    [InlineData("empty", "Gear1", 0f, 0f, true)]
+    [InlineData("empty", "Infantry_1", 50f, -50f, true)]
+    [InlineData("empty", "Gear1", 51f, 0f, false)]
+    [InlineData("empty", "Gear1", 0f, -51.5f, false)]
+    [InlineData("motor", "Gear1", 0f, 0f, false)]
+    [InlineData("Gear1", "Gear1", 0f, 0f, true)]
+    [InlineData("Gear4", "Gear4", 0f, 0f, true)]
+    [InlineData("Gear8", "Gear8", 0f, 0f, false)]
+    [InlineData("Gear1", "Gear2", 0f, 0f, false)]
+    [InlineData("2xGear", "2xGear", 0f, 0f, false)]
+    [InlineData("Infantry_1", "Infantry_1", 0f, 0f, false)]
+    [InlineData("Infantry_1", "Gear1", 0f, 0f, false)]
+    public void A_cell_takes_a_drop_in_its_square_when_empty_or_for_a_merge(string cellHolds, string dropped, float dx, float dy, bool accepted)
+    {
+        GearManager board = world.NewBoard(RegionTests.Map((0, 0)));
+        GearItem cell = cellHolds switch
+        {
+            "motor" => board.CellAt(0, 0),
+            "empty" => board.CellAt(3, 2),
+            _ => world.Place(3, 2, cellHolds),
+        };
+        System.Numerics.Vector2 centre = BoardWorld.CellCentre(cell.i, cell.j);
+
+        Assert.Equal(accepted, cell.CheckCanBuild(centre + new System.Numerics.Vector2(dx, dy), BoardWorld.Gear(dropped)));
+    }
+
+    [Fact]
+    public void A_merge_puts_the_next_gear_in_the_cell_and_keeps_its_object()
+    {
+        GearManager board = world.NewBoard(RegionTests.Map((0, 0)));
+        GearItem cell = world.Place(1, 0, "Gear2");
+        GearLogic logic = cell.gearLogic!;
+
+        cell.Init(BoardWorld.Gear("Gear2"), canDrag: true);
+
+        Assert.Equal("Gear4", cell.m_gearData!.Id);
+        Assert.Same(logic, cell.gearLogic);
+        Assert.Equal("4", logic.dataView!.tmp_Content!.Value);
+        Assert.Equal("Assets/AssetBundle/UI/Gear/Gear_1_0", logic.dataView.BackgroundLocation);
+        Assert.Equal(GearManager.MultiplierCell, board.map[1][0]);
+    }
+
+    [Theory]
+    [InlineData("Gear1", "1", "Gear_1_1")]
+    [InlineData("Gear8", "8", "Gear_1_8")]
+    [InlineData("1_5xGear", "x1.5", "Gear_2_1")]
+    [InlineData("2xGear", "x2", "Gear_2_1")]
+    public void A_multiplier_face_shows_its_sign_and_a_working_one_its_colour(string id, string sign, string colour)
+    {
+        world.NewBoard(RegionTests.Map((0, 0)));
+        GearItem cell = world.Place(1, 0, id);
+        world.Place(2, 0, "Infantry_1");
+        GearDataView face = cell.gearLogic!.dataView!;
+
+        Assert.Equal(sign, face.tmp_Content!.Value);
+        Assert.True(face.tmp_Content.GameObject.ActiveSelf);
+        Assert.False(face.img_Icon!.GameObject.ActiveSelf);
+        Assert.Equal("Assets/AssetBundle/UI/Gear/" + colour, face.BackgroundLocation);
+    }
+}

@@ -1,0 +1,209 @@
+using System.Globalization;
+using cfg;
+using Velk.Engine.Core;
+using Velk.Engine.Diagnostics;
+using Velk.Engine.Objects;
+using Velk.Engine.Tweening;
+using Velk.Engine.UI;
+
+namespace VelkGame;
+
+/// <summary>
+/// The battle screen of a level. This part runs the build phase: the wave label, the battle gold,
+/// the shop drawn from the gear-shop table and its refresh, the camera and shop panel moving in
+/// for building, and the speed toggle.
+/// <para>Life cycle: the form manager's hooks; <see cref="OnInit"/> wires the buttons,
+/// <see cref="OnOpen"/> starts the level's first build phase.</para>
+/// </summary>
+public sealed class GameForm : UGUIForm
+{
+    /// <summary>Vertical position of the shop panel while shown.</summary>
+    public const float ShopShownY = 0f;
+
+    /// <summary>Vertical position of the shop panel while hidden.</summary>
+    public const float ShopHiddenY = -450f;
+
+    /// <summary>World height of the main camera while the player builds.</summary>
+    public const float BuildCameraY = -170f;
+
+    /// <summary>Seconds the camera and the shop panel take to move.</summary>
+    public const float ShopMoveSeconds = 0.5f;
+
+    /// <summary>Text id of the wave label, "Wave {0}/{1}".</summary>
+    public const int WaveTextId = 2000003;
+
+    private const int PercentDraws = 100;
+
+    /// <summary>The shop panel.</summary>
+    public RectTransform? rect_GameShop;
+
+    /// <summary>The shop slots, left to right.</summary>
+    public List<GearShopLogic> list_Build = [];
+
+    public Text? tmp_Wave;
+    public Text? tmp_GameSpeed;
+    public Text? tmp_GlodCount;
+    public Text? tmp_EmemyCount;
+    public Text? tmp_Bet;
+    public Text? tmp_BackCount;
+
+    /// <summary>The gold icon beside the counter.</summary>
+    public Transform? tra_Gold;
+
+    /// <summary>The waiting-enemy count group, shown while a wave runs.</summary>
+    public GameObject? obj_EnemyInfo;
+
+    public GameObject? obj_Rubbish1;
+    public GameObject? obj_Rubbish2;
+
+    /// <summary>The waiting-enemy count.</summary>
+    public Text? tmp_EnemyInfo;
+
+    /// <summary>The speed toggle: false at normal speed.</summary>
+    public bool isBet;
+
+    /// <summary>The button that redraws the shop.</summary>
+    public Button? btn_Refresh;
+
+    /// <summary>The speed toggle's button.</summary>
+    public Button? btn_Bet;
+
+    private Tween? _cameraMove;
+    private Tween? _shopMove;
+
+    protected override void OnInit(object? userData)
+    {
+        base.OnInit(userData);
+        btn_Refresh?.OnClick.AddListener(OnClickRefresh);
+        btn_Bet?.OnClick.AddListener(OnClickBet);
+    }
+
+    protected override void OnOpen(object? userData)
+    {
+        base.OnOpen(userData);
+        GameModel model = GameModel.Instance;
+        CLevel level = model.NowLevel ?? throw new InvalidOperationException("The battle screen opens for a level; GameModel.NowLevel is not set.");
+        model.MaxWave = level.Waves.Count;
+        model.NowWave = 1;
+        string startGold = level.WaveReward[0];
+        if (tmp_GlodCount is not null)
+        {
+            tmp_GlodCount.Value = startGold;
+        }
+        model.NowGold = int.Parse(startGold, NumberStyles.Integer, CultureInfo.InvariantCulture);
+        FormManager forms = FormManager.Instance;
+        forms.gameForm = this;
+        if (forms.mainForm is { } main && SystemEntry.UI is { } ui && main.Available)
+        {
+            UIExtension.CloseUIForm(ui, main);
+        }
+        if (rect_GameShop is not null)
+        {
+            rect_GameShop.AnchoredPosition = rect_GameShop.AnchoredPosition with { Y = ShopHiddenY };
+        }
+        ShowShop();
+        model.IsCanCreate = false;
+    }
+
+    /// <summary>Begins a build phase: gears show their speeds, the shop and the camera move in, the shop is drawn.</summary>
+    public void ShowShop()
+    {
+        GameModel model = GameModel.Instance;
+        SystemEntry.Event?.Fire(this, StartFireEvent.Create(true));
+        obj_EnemyInfo?.SetActive(false);
+        obj_Rubbish1?.SetActive(false);
+        obj_Rubbish2?.SetActive(false);
+        if (tmp_Wave is not null)
+        {
+            tmp_Wave.Value = string.Format(CultureInfo.InvariantCulture, LanguageTool.GetLanguage(WaveTextId), model.NowWave, model.MaxWave);
+        }
+        MoveShop(BuildCameraY, ShopShownY);
+        RefreshGearShop();
+    }
+
+    /// <summary>Moves the main camera to world height <paramref name="cameraY"/> and the shop panel to <paramref name="shopY"/>, linearly.</summary>
+    private void MoveShop(float cameraY, float shopY)
+    {
+        _cameraMove?.Kill();
+        _shopMove?.Kill();
+        if (SystemEntry.MainCamera is { } camera)
+        {
+            Transform eye = camera.Transform;
+            _cameraMove = TweenModuleValue.DoValue(eye.Position.Y, cameraY, ShopMoveSeconds, y => eye.Position = eye.Position with { Y = y })
+                .SetEase(Ease.Linear).SetTarget(eye);
+        }
+        if (rect_GameShop is not null)
+        {
+            _shopMove = TweenTool.DoMovePosY(rect_GameShop, shopY, ShopMoveSeconds).SetEase(Ease.Linear);
+        }
+    }
+
+    /// <summary>Redraws every shop slot; free, as often as the player likes.</summary>
+    public void OnClickRefresh() => RefreshGearShop();
+
+    /// <summary>
+    /// Draws the offers of the wave's gear-shop record: per slot r from 0 … 99, the first entry
+    /// whose running weight reaches r. Slots beyond the record's strings are hidden; a missing
+    /// record or a malformed entry is reported and leaves the offers as they were.
+    /// </summary>
+    private void RefreshGearShop()
+    {
+        GameModel model = GameModel.Instance;
+        string key = string.Format(CultureInfo.InvariantCulture, "{0}_{1}", model.MaxWave, model.NowWave);
+        CGearShop? record = GameEntry.LubanTable?.Tables?.DCGearShop.GetOrDefault(key);
+        if (record is null)
+        {
+            Log.Error($"The gear shop has no record '{key}'; the shop keeps its offers.");
+            return;
+        }
+        for (int i = 0; i < list_Build.Count; i++)
+        {
+            GearShopLogic slot = list_Build[i];
+            if (i >= record.StoreSlot.Count)
+            {
+                slot.GameObject.SetActive(false);
+                slot.obj_Gold?.SetActive(false);
+                continue;
+            }
+            try
+            {
+                if (ShopDraw.Pick(record.StoreSlot[i], Engine.Current.Random.Range(0, PercentDraws)) is string name)
+                {
+                    slot.Init(model.GetGearData(GameManager.GetGearName(name)));
+                }
+            }
+            catch (Exception ex) when (ex is FormatException or KeyNotFoundException)
+            {
+                Log.Error($"Gear shop record '{key}', slot {i + 1}: {ex.Message}; the slot keeps its offer.");
+            }
+        }
+    }
+
+    /// <summary>Toggles double speed: the time scale becomes 2, or 1 again, and the label shows it.</summary>
+    public void OnClickBet()
+    {
+        Velk.Engine.Timing.GameTime time = Engine.Current.Time;
+        time.TimeScale = isBet ? 1f : 2f;
+        isBet = !isBet;
+        if (tmp_Bet is not null)
+        {
+            tmp_Bet.Value = string.Format(CultureInfo.InvariantCulture, "x{0}", time.TimeScale);
+        }
+    }
+
+    /// <summary>Writes the battle gold into the counter.</summary>
+    public void RefreshGold()
+    {
+        if (tmp_GlodCount is not null)
+        {
+            tmp_GlodCount.Value = GameModel.Instance.NowGold.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    protected override void OnClose(bool isShutdown, object? userData)
+    {
+        _cameraMove?.Kill();
+        _shopMove?.Kill();
+        base.OnClose(isShutdown, userData);
+    }
+}

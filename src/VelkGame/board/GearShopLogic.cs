@@ -1,0 +1,50 @@
+using System.Globalization;
+using cfg;
+using Velk.Engine.Objects;
+using Velk.Engine.UI;
+
+namespace VelkGame;
+
+/// <summary>
+/// A slot of the battle form's shop: the gear offered, its price badge and the payment.
+/// <para>Life cycle: no hooks; <see cref="Init"/> fills the slot at each shop refresh.</para>
+/// </summary>
+public sealed class GearShopLogic : Behaviour
+{
+    /// <summary>The slot's gear face.</summary>
+    public GearDataView? gearDataView;
+
+    /// <summary>The price.</summary>
+    public Text? tmp_Gold;
+
+    /// <summary>The price badge.</summary>
+    public GameObject? obj_Gold;
+
+    /// <summary>The gear offered.</summary>
+    public CGear? Gear;
+
+    /// <summary>Offers <paramref name="gear"/>: shows the slot, its price and its face.</summary>
+    public void Init(CGear gear)
+    {
+        ArgumentNullException.ThrowIfNull(gear);
+        Gear = gear;
+        if (tmp_Gold is not null)
+        {
+            tmp_Gold.Value = gear.Price.ToString(CultureInfo.InvariantCulture);
+        }
+        GameObject.SetActive(true);
+        obj_Gold?.SetActive(true);
+        gearDataView?.Init(gear, 0);
+    }
+
+    /// <summary>True when the battle gold pays the price.</summary>
+    public bool CheckCoin() => Gear is not null && GameModel.Instance.NowGold >= Gear.Price;
+
+    /// <summary>Pays the price out of the battle gold and shows the new amount.</summary>
+    public void XhJb()
+    {
+        CGear gear = Gear ?? throw new InvalidOperationException($"The shop slot '{GameObject.Path}' offers nothing to pay for.");
+        GameModel.Instance.NowGold -= gear.Price;
+        FormManager.Instance.gameForm?.RefreshGold();
+    }
+}
