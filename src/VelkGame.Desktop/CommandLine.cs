@@ -24,6 +24,9 @@ internal static class CommandLine
                               else the per-user application folder)
           --seed N            seed of the game's random draws, for reproducible runs
           --fps N             cap the frame rate (default: the display's rate)
+          --open-form IDS     preview forms: open the forms of these ids (comma-separated, in
+                              order, e.g. 1001,1004) on the built package instead of running the
+                              start-up chain; combines with --frames and --screenshot
           --help              print this text
 
         """;
@@ -64,6 +67,10 @@ internal static class CommandLine
                 case "--screenshot":
                     error = ReadPath(args, ref i, name, "a file path", out string? screenshot);
                     options = options with { ScreenshotPath = screenshot };
+                    break;
+                case "--open-form":
+                    error = ReadFormIds(args, ref i, out int[] formIds);
+                    options = options with { OpenForms = formIds };
                     break;
                 case "--data-dir":
                     error = ReadPath(args, ref i, name, "a folder", out string? dataDirectory);
@@ -122,6 +129,27 @@ internal static class CommandLine
         if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out seed))
         {
             return $"--seed needs a whole number between {int.MinValue} and {int.MaxValue}, not '{text}'.";
+        }
+        return null;
+    }
+
+    private static string? ReadFormIds(IReadOnlyList<string> args, ref int index, out int[] ids)
+    {
+        ids = [];
+        string? text = TakeValue(args, ref index);
+        if (text is null)
+        {
+            return "--open-form needs one or more form ids, such as 1004 or 1001,1004.";
+        }
+        string[] parts = text.Split(',');
+        ids = new int[parts.Length];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            if (!int.TryParse(parts[i], NumberStyles.None, CultureInfo.InvariantCulture, out ids[i]))
+            {
+                ids = [];
+                return $"--open-form needs form ids (whole numbers separated by commas), not '{text}'.";
+            }
         }
         return null;
     }

@@ -23,6 +23,9 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--screenshot needs --frames", "--screenshot", "shot.png")]
     [InlineData("--data-dir needs a folder", "--data-dir")]
     [InlineData("--frames is given more than once", "--frames", "5", "--frames", "6")]
+    [InlineData("--open-form needs one or more form ids", "--open-form")]
+    [InlineData("--open-form needs form ids (whole numbers separated by commas), not '1001,'", "--open-form", "1001,")]
+    [InlineData("--open-form needs form ids (whole numbers separated by commas), not '-4'", "--open-form", "-4")]
     public void A_bad_command_line_is_explained_with_the_usage_and_exit_code_2(string message, params string[] arguments)
     {
         using GameProcess game = GameProcess.Start(null, arguments);
@@ -38,7 +41,7 @@ public sealed class CommandLineTests : IDisposable
         using GameProcess game = GameProcess.Start(null, "--help");
 
         Assert.Equal(0, game.WaitForExit(s_timeout));
-        foreach (string option in new[] { "--headless", "--frames N", "--screenshot PATH", "--data-dir DIR", "--seed N", "--fps N", "--help" })
+        foreach (string option in new[] { "--headless", "--frames N", "--screenshot PATH", "--data-dir DIR", "--seed N", "--fps N", "--open-form IDS", "--help" })
         {
             Assert.Contains(option, game.Output);
         }
@@ -51,6 +54,16 @@ public sealed class CommandLineTests : IDisposable
 
         Assert.Equal(0, game.WaitForExit(s_timeout));
         Assert.Contains("Application quit", game.Output);
+    }
+
+    [Fact]
+    public void A_headless_form_preview_opens_the_forms_through_the_built_package()
+    {
+        using GameProcess game = GameProcess.Start(null, "--headless", "--frames", "30", "--open-form", "999,1005", "--data-dir", _data.Path);
+
+        Assert.Equal(0, game.WaitForExit(s_timeout));
+        Assert.Contains("Can not load UI form '999' from data table.", game.Output);
+        Assert.Contains("Opening the UI form 'Assets/AssetBundle/Prefabs/UIForm/Common/ItemInfoForm.prefab' in the group 'Default' (serial id 1) failed", game.Output);
     }
 
     [Fact]

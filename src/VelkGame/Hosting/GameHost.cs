@@ -57,6 +57,9 @@ public sealed class GameHost : IDisposable
 
     public IPlatform Platform => _platform;
 
+    /// <summary>The folder of the built-in packages.</summary>
+    public string PackageRoot => _options.PackageRoot ?? Path.Combine(AppContext.BaseDirectory, "Package");
+
     /// <summary>Frames run since boot.</summary>
     public int FramesRun { get; private set; }
 
@@ -102,8 +105,12 @@ public sealed class GameHost : IDisposable
 
         RuntimeInitializers.Run(RuntimeInitializeStage.BeforeSplashScreen);
         ShowSplash();
-        LaunchPackage.Open(Engine, _options.PackageRoot ?? Path.Combine(AppContext.BaseDirectory, "Package"));
+        LaunchPackage.Open(Engine, PackageRoot);
         LoadFirstScene();
+        if (_options.OpenForms.Count > 0)
+        {
+            FormPreview.Start(_options.OpenForms, PackageRoot);
+        }
         RuntimeInitializers.Run(RuntimeInitializeStage.AfterSceneLoad);
         _frameClock.Restart();
     }

@@ -27,6 +27,13 @@ public sealed record GameOptions
     /// <summary>The folder of the built-in packages; "Package" beside the executable when null.</summary>
     public string? PackageRoot { get; init; }
 
+    /// <summary>
+    /// Form ids to open, in order, on the built package for a look at the forms (a developer's
+    /// preview): the start-up chain is held and <see cref="FormPreview"/> readies the package,
+    /// the tables and the profile itself. Empty for a normal run.
+    /// </summary>
+    public IReadOnlyList<int> OpenForms { get; init; } = [];
+
     /// <summary>The first scene's file, relative to the executable's folder.</summary>
     public string FirstScene { get; init; } = BuildSettings.FirstSceneFile;
 }

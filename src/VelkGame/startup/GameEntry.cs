@@ -19,7 +19,7 @@ public sealed class GameEntry : Behaviour
     public static LubanTableComponent? LubanTable { get; private set; }
 
     /// <summary>Publishes the first table component on this object or its descendants.</summary>
-    private void InitCustomComponents()
+    internal void InitCustomComponents()
     {
         LubanTable = GetComponentInChildren<LubanTableComponent>(includeInactive: true);
     }

@@ -1,0 +1,31 @@
+using Velk.Framework.UI;
+using VelkGame.Hosting;
+using VelkGame.TestHost;
+
+namespace VelkGame.Tests.ui;
+
+/// <summary>The developer's form preview of a booted game on the real built packages.</summary>
+public sealed class FormPreviewTests
+{
+    private const string ItemInfoLocation = "Assets/AssetBundle/Prefabs/UIForm/Common/ItemInfoForm.prefab";
+
+    [Fact]
+    public void The_preview_holds_the_start_up_chain_readies_the_game_and_opens_through_the_package_reporting_a_missing_template()
+    {
+        WebManager.TimeUrlOverride = "http://127.0.0.1:9/";
+        using TestGame game = TestGame.Boot(new GameOptions { OpenForms = [999, UIFormId.ItemInfoForm] });
+        string failure = $"[Error] Opening the UI form '{ItemInfoLocation}' in the group 'Default' (serial id 1) failed: "
+            + $"The template could not be loaded: Package 'DefaultPackage' has no asset at '{ItemInfoLocation}'.";
+
+        Assert.True(game.StepUntil(() => game.LogLines.Contains(failure), 600), string.Join("\n", game.LogLines));
+
+        Assert.False(SystemEntry.Procedure!.Enabled);
+        Assert.NotNull(GameEntry.LubanTable!.Tables);
+        Assert.NotNull(GameModel.Instance.userInfo);
+        Assert.IsType<PackageUIFormTemplateLoader>(SystemEntry.UI!.UIManager.TemplateLoader);
+        Assert.Contains("[Warning] Can not load UI form '999' from data table.", game.LogLines);
+        Assert.Contains("[Info] 打开界面" + ItemInfoLocation, game.LogLines);
+        Assert.Empty(SystemEntry.UI.GetAllLoadedUIForms());
+        Assert.Equal([$"[Error] Package 'DefaultPackage' has no asset at '{ItemInfoLocation}'.", failure], game.LogLines.Where(line => line.StartsWith("[Error]")));
+    }
+}
