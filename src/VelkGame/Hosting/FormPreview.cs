@@ -7,7 +7,8 @@ namespace VelkGame.Hosting;
 
 /// <summary>
 /// A developer's look at forms before the start-up chain reaches them: instead of running the
-/// chain, it opens the default package from the built-in folder, loads the tables under a
+/// chain, it opens the default package from the built-in folder (and resolves the templates'
+/// assets there), loads the tables under a
 /// <see cref="GameEntry"/> built as its template is (the table component on a child), restores
 /// the player's profile and opens the given forms by id, in order, through <see cref="UIExtension"/>
 /// and the form manager's own package loader. Whatever fails is logged and stops the preview.
@@ -65,6 +66,8 @@ internal static class FormPreview
             Log.Error($"The form preview could not open the package '{Asset.DefaultPackageName}' in '{packageRoot}': {opening.Error}");
             return false;
         }
+        // The forms' templates name their sprites and fonts in this package, not in the launch package.
+        Engine.Current.Assets = new PackageAssetResolver(package);
         return true;
     }
 

@@ -28,4 +28,22 @@ public sealed class FormPreviewTests
         Assert.Empty(SystemEntry.UI.GetAllLoadedUIForms());
         Assert.Equal([$"[Error] Package 'DefaultPackage' has no asset at '{ItemInfoLocation}'.", failure], game.LogLines.Where(line => line.StartsWith("[Error]")));
     }
+
+    [Fact]
+    public void The_preview_opens_the_shipped_forms_in_order_with_their_art_from_the_package()
+    {
+        WebManager.TimeUrlOverride = "http://127.0.0.1:9/";
+        using TestGame game = TestGame.Boot(new GameOptions { OpenForms = [UIFormId.MainForm, UIFormId.SettingsForm] });
+
+        Assert.True(game.StepUntil(() => SystemEntry.UI!.GetAllLoadedUIForms().Length == 2, 600), string.Join("\n", game.LogLines));
+        game.Step();
+
+        UGUIForm main = UIExtension.GetUIForm(SystemEntry.UI!, UIFormId.MainForm)!;
+        UGUIForm settings = UIExtension.GetUIForm(SystemEntry.UI!, UIFormId.SettingsForm)!;
+        Assert.Equal(settings.OriginalDepth + UGUIForm.DepthFactor, settings.Depth);
+        Assert.Equal(main.OriginalDepth, main.Depth);
+        // Every sprite and font of the two templates came from the default package.
+        Assert.DoesNotContain(game.LogLines, line => line.Contains("was not found as") || line.Contains("Package 'LaunchPackage' has no asset"));
+        Assert.DoesNotContain(game.LogLines, line => line.StartsWith("[Error] Opening the UI form"));
+    }
 }
