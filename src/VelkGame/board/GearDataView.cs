@@ -22,7 +22,11 @@ public sealed class GearDataView : Behaviour
     /// <summary>Seconds a returning face takes to glide back into its place.</summary>
     public const float ReturnSeconds = 0.18f;
 
-    private static readonly Color s_idleIcon = new(0.55f, 0.58f, 0.6f, 1f);
+    /// <summary>Location of a hero line's icon: the line fills {0}.</summary>
+    public const string IconFormat = "Assets/AssetBundle/UI/Gear/Icon_{0}";
+
+    /// <summary>The tint of an idle producer: its background key stays, so it dims instead.</summary>
+    private static readonly Color s_idleProducer = new(0.55f, 0.58f, 0.6f, 1f);
 
     public Image? img_Bg;
     public Image? img_Icon;
@@ -55,6 +59,10 @@ public sealed class GearDataView : Behaviour
     public int posType;
 
     private readonly SpriteSlot _background = new();
+    private readonly SpriteSlot _icon = new();
+
+    /// <summary>Location of the icon shown now, or null while the template's icon shows.</summary>
+    public string? IconLocation => _icon.Location;
 
     /// <summary>Location of the background shown now, or null.</summary>
     public string? BackgroundLocation => _background.Location;
@@ -105,10 +113,15 @@ public sealed class GearDataView : Behaviour
         tmp_Speed?.GameObject.SetActive(false);
     }
 
+    /// <summary>A producer shows its hero line's icon (its record's icon name without the form number) and its speed.</summary>
     private void ShowIcon(CGear gear)
     {
         tmp_Content?.GameObject.SetActive(false);
         img_Icon?.GameObject.SetActive(true);
+        if (gear.Icon.Length != 0)
+        {
+            _icon.Show(img_Icon, string.Format(CultureInfo.InvariantCulture, IconFormat, LineOf(gear.Icon)));
+        }
         if (tmp_Speed is not null)
         {
             tmp_Speed.GameObject.SetActive(true);
@@ -116,7 +129,10 @@ public sealed class GearDataView : Behaviour
         }
     }
 
-    /// <summary>Puts the coloured background on (any value but 0) or the grey one (0); a producer's icon dims while idle.</summary>
+    /// <summary>
+    /// Puts the coloured background on (any value but 0) or the grey one (0). A hero gear has one
+    /// background for both, so an idle producer also dims its background and icon.
+    /// </summary>
     public void SetColor(int colorType)
     {
         string key = colorType != 0 ? color : gay;
@@ -124,10 +140,22 @@ public sealed class GearDataView : Behaviour
         {
             _background.Show(img_Bg, string.Format(CultureInfo.InvariantCulture, BackgroundFormat, key));
         }
+        Color tint = colorType == 0 && GearManager.IsProducer(gearData) ? s_idleProducer : Color.White;
+        if (img_Bg is not null)
+        {
+            img_Bg.Color = tint;
+        }
         if (img_Icon is not null)
         {
-            img_Icon.Color = colorType != 0 ? Color.White : s_idleIcon;
+            img_Icon.Color = tint;
         }
+    }
+
+    /// <summary>The hero line of an icon name: "Archer_2" → "Archer".</summary>
+    private static string LineOf(string icon)
+    {
+        int split = icon.LastIndexOf('_');
+        return split > 0 && split < icon.Length - 1 && icon.AsSpan(split + 1).IndexOfAnyExceptInRange('0', '9') < 0 ? icon[..split] : icon;
     }
 
     /// <summary>Shows or hides the speed label.</summary>
@@ -173,5 +201,9 @@ public sealed class GearDataView : Behaviour
         Transform.TweenLocalPosition(Vector2.Zero, ReturnSeconds).SetEase(Ease.OutQuad).SetUpdate(unscaled: true);
     }
 
-    protected override void OnDestroy() => _background.Release();
+    protected override void OnDestroy()
+    {
+        _background.Release();
+        _icon.Release();
+    }
 }

@@ -244,3 +244,35 @@ public sealed class BuildTests(BoardWorld world)
         Assert.Equal("Assets/AssetBundle/UI/Gear/" + colour, face.BackgroundLocation);
     }
 }
+
+/// <summary>How a producing gear's face reads: its line's icon, and dimmed while no motor drives it.</summary>
+[Collection(BoardCollection.Name)]
+public sealed class ProducerFaceTests(BoardWorld world)
+{
+    [Theory]
+    [InlineData("Infantry_1", "Icon_Infantry")]
+    [InlineData("Archer_2", "Icon_Archer")]
+    [InlineData("Mage_3", "Icon_Mage")]
+    [InlineData("Knight_1", "Icon_Knight")]
+    public void A_hero_gear_shows_its_lines_icon(string id, string icon)
+    {
+        world.NewBoard(RegionTests.Map((0, 0)));
+        GearDataView face = world.Place(1, 0, id).gearLogic!.dataView!;
+
+        Assert.Equal("Assets/AssetBundle/UI/Gear/" + icon, face.IconLocation);
+        Assert.NotNull(face.img_Icon!.Sprite);
+    }
+
+    [Fact]
+    public void An_idle_producer_dims_and_a_driven_one_shows_full_colour()
+    {
+        world.NewBoard(RegionTests.Map((0, 0)));
+        GearDataView idle = world.Place(5, 3, "Infantry_1").gearLogic!.dataView!;
+        GearDataView driven = world.Place(1, 0, "Infantry_1").gearLogic!.dataView!;
+
+        Assert.True(idle.img_Bg!.Color.R < 0.6f);
+        Assert.Equal(Velk.Engine.Mathematics.Color.White, driven.img_Bg!.Color);
+        Assert.Equal(Velk.Engine.Mathematics.Color.White, driven.img_Icon!.Color);
+        Assert.Equal("0", idle.tmp_Speed!.Value);
+    }
+}
