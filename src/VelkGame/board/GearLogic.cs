@@ -45,6 +45,12 @@ public sealed class GearLogic : Behaviour
     /// <summary>The tooth turn running now, or null.</summary>
     public Tween? ToothTurn => _tween;
 
+    /// <summary>The last progress sweep started, or null.</summary>
+    internal Tween? FillTween => _fill;
+
+    /// <summary>The last stage of the production pulse started, or null.</summary>
+    internal Tween? PulseTween => _pulse;
+
     /// <summary>Shows <paramref name="gearData"/>, grey until the board refresh colours it; adds a drag handler when <paramref name="canDrag"/>.</summary>
     public void Init(CGear gearData, bool canDrag)
     {
