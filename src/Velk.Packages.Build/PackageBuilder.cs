@@ -209,7 +209,7 @@ public static class PackageBuilder
             var manifestAssets = new List<PackageAsset>(members.Count);
             foreach (BuiltAsset asset in members)
             {
-                manifestAssets.Add(new PackageAsset(asset.Location, asset.Kind, asset.Sprite, asset.Font));
+                manifestAssets.Add(new PackageAsset(asset.Location, asset.Kind, asset.Sprite, asset.Font, FileDigest.Of(asset.Bytes).Sha256));
             }
             manifestBundles.Add(new PackageBundle(name, fileName, digest.Size, digest.Sha256, digest.Crc32, s_tags, encrypted, manifestAssets));
         }

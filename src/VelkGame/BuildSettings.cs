@@ -11,4 +11,10 @@ public static class BuildSettings
 
     /// <summary>The game's title, shown in the window bar and the first scene.</summary>
     public const string Title = "Gear Heroes";
+
+    /// <summary>
+    /// The application's store page (https), where a player gets a newer version; empty while the
+    /// desktop build is not sold through a store.
+    /// </summary>
+    public const string StorePageUrl = "";
 }

@@ -167,6 +167,21 @@ public sealed class ProcedureTests : FrameworkFixture
         { ["Velk.Framework.Tests.EntranceProcedure"], "Velk.Framework.Tests.SecondProcedure", "'Velk.Framework.Tests.SecondProcedure' is not among the listed" },
     };
 
+    [Fact]
+    public void A_held_entrance_creates_the_procedures_and_enters_only_the_one_the_host_starts()
+    {
+        ProcedureComponent component = Designed([typeof(SecondProcedure).FullName!, typeof(EntranceProcedure).FullName!], typeof(EntranceProcedure).FullName!);
+        component.HoldEntrance = true;
+
+        Engine.Step(Frame);
+
+        Assert.Null(component.CurrentProcedure);
+        Assert.Equal(2, component.ProcedureCount);
+        component.StartProcedure<SecondProcedure>();
+        Assert.IsType<SecondProcedure>(component.CurrentProcedure);
+        Assert.Throws<InvalidOperationException>(() => component.StartProcedure<EntranceProcedure>());
+    }
+
     [Theory]
     [MemberData(nameof(BadSettings))]
     public void Bad_settings_are_reported_clearly_and_start_nothing(string[] names, string entrance, string expected)

@@ -168,6 +168,8 @@ public sealed class PackageBuildTests : IDisposable
         using ZipArchive bundle = OpenBundle(result, bundleName);
         Assert.Equal(File.ReadAllBytes(Path.Combine(s_hotFixFolder, "HotFix.dll")), ReadEntry(bundle, assembly.Location));
         Assert.Equal(File.ReadAllBytes(Path.Combine(s_hotFixFolder, "HotFix.pdb")), ReadEntry(bundle, symbols.Location));
+        // The manifest vouches for the code's content, so the game can check it before loading it.
+        Assert.Equal(Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(ReadEntry(bundle, assembly.Location))), assembly.Hash);
     }
 
     [Fact]

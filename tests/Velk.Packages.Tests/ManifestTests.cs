@@ -51,7 +51,8 @@ public class ManifestTests
             {
               "Location": "Assets/AssetBundle/UI/Gear/Gear.prefab",
               "Bundle": "defaultpackage_ui_gear",
-              "Kind": "Template"
+              "Kind": "Template",
+              "Hash": "{{Hash}}"
             },
             {
               "Location": "Assets/AssetBundle/UI/Gear/Gear_1_0.png",
@@ -91,6 +92,7 @@ public class ManifestTests
         Assert.Equal(new SpriteSettings(new Vector2(0.5f, 0), new Vector4(1, 2, 3, 4), 100), sprite.Sprite);
         Assert.Same(gear, sprite.Bundle);
         Assert.Equal(new FontSettings(48, "Aé中"), manifest.Assets[0].Font);
+        Assert.Equal((null, Hash), (manifest.Assets[0].Hash, gear.Assets[0].Hash));
         Assert.Equal(text, PackageManifestWriter.Write(manifest));
     }
 
@@ -152,6 +154,7 @@ public class ManifestTests
     [InlineData("\"Bundle\": \"defaultpackage_fonts\"|\"Bundle\": \"defaultpackage_nothing\"", "names bundle 'defaultpackage_nothing'")]
     [InlineData("\"Kind\": \"Font\",|\"Kind\": \"Bytes\",", "is a Bytes but has font settings")]
     [InlineData("\"PixelsPerUnit\": 100|\"PixelsPerUnit\": 0", "pixels per unit must be positive")]
+    [InlineData("\"Hash\": \"9f86|\"Hash\": \"9F86", "Asset 'Assets/AssetBundle/UI/Gear/Gear.prefab' has the hash '9F86")]
     [InlineData("Gear/Gear.prefab|Gear/Gear_1_0.png", "Location 'Assets/AssetBundle/UI/Gear/Gear_1_0.png' is in two bundles")]
     [InlineData("Gear/Gear.prefab|Gear/Gear_1_0.txt", "'Assets/AssetBundle/UI/Gear/Gear_1_0.png' and 'Assets/AssetBundle/UI/Gear/Gear_1_0.txt' are equal without their extension")]
     public void A_bad_manifest_fails_naming_the_file_and_the_fault(string edit, string expected)

@@ -123,6 +123,27 @@ public sealed class SceneTests : PackageTest
     }
 
     [Fact]
+    public void A_resolver_over_several_packages_loads_each_location_from_the_first_package_that_holds_it()
+    {
+        const string LogoPng = "Assets/AssetBundle/Logo.png";
+        ResourcePackage launch = InitializeOffline(new PackageFolderWriter("LaunchPackage")
+            .Add("launchpackage", LogoPng, AssetKind.Sprite, TestFiles.Png(8, 8))
+            .Add("launchpackage", IconPng, AssetKind.Sprite, TestFiles.Png(4, 4)));
+        var resolver = new PackageAssetResolver(launch);
+        ResourcePackage game = InitializeOffline(SamplePackage());
+
+        resolver.AddFirst(game);
+        resolver.AddFirst(game);
+
+        Assert.Equal([game, launch], resolver.Packages);
+        Assert.Equal(32, ((Sprite)resolver.Load(IconPng, typeof(Sprite))!).Texture.Width);
+        Assert.Equal(8, ((Sprite)resolver.Load(LogoPng, typeof(Sprite))!).Texture.Width);
+        Assert.Null(resolver.Load("Assets/AssetBundle/UI/None.png", typeof(Sprite)));
+        Assert.Contains(LogLines.Errors, line => line.Contains("Package 'DefaultPackage' has no asset at 'Assets/AssetBundle/UI/None.png'", StringComparison.Ordinal));
+        Assert.Throws<ArgumentException>(() => new PackageAssetResolver());
+    }
+
+    [Fact]
     public void The_scene_source_fails_with_the_packages_error()
     {
         ResourcePackage package = InitializeOffline(SamplePackage());

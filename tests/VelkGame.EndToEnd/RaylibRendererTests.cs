@@ -126,6 +126,27 @@ public sealed class RaylibRendererTests : IDisposable
         AssertPixel(frame, 290, 290, BlueRgb, FilteredTolerance);
     }
 
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(2f)]
+    public void A_render_scale_draws_the_same_picture_and_the_screenshot_keeps_the_view_size(float renderScale)
+    {
+        _list.RenderScale = renderScale;
+        _list.BeginClip(new Rect(100, 400, 200, 100));
+        _list.Rectangle(new Rect(0, 300, 400, 400), Color.Red);
+        _list.EndClip();
+        _list.Rectangle(new Rect(20, 20, 80, 40), Yellow);
+
+        PngImage frame = RenderAndCapture();
+
+        Assert.Equal(((int)_platform.Window.ViewSize.X, (int)_platform.Window.ViewSize.Y), (frame.Width, frame.Height));
+        AssertPixel(frame, 200, 450, RedRgb, FilteredTolerance);
+        AssertPixel(frame, 50, 450, BlueRgb, FilteredTolerance);
+        AssertPixel(frame, 200, 550, BlueRgb, FilteredTolerance);
+        AssertPixel(frame, 60, 40, YellowRgb, FilteredTolerance);
+        AssertPixel(frame, 150, 40, BlueRgb, FilteredTolerance);
+    }
+
     [Fact]
     public void Clips_limit_drawing_nest_by_intersection_and_end()
     {

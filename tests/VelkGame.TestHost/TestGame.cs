@@ -23,10 +23,17 @@ public sealed class TestGame : IDisposable
 
     private readonly CapturingSink _log = new();
     private readonly bool _ownsDataDirectory;
+    private readonly bool _setTimeServer;
 
     private TestGame(GameOptions options, bool ownsDataDirectory)
     {
         _ownsDataDirectory = ownsDataDirectory;
+        if (WebManager.TimeUrlOverride is null)
+        {
+            // The clock of a booted game asks a server nobody answers for, so no test waits on the network.
+            WebManager.TimeUrlOverride = UnreachableTimeServer;
+            _setTimeServer = true;
+        }
         Log.AddSink(_log);
         Host = new GameHost(options, _ => new HeadlessPlatform(keepAudioRecord: true));
         Platform = (HeadlessPlatform)Host.Platform;
@@ -34,7 +41,14 @@ public sealed class TestGame : IDisposable
     }
 
     /// <summary>
-    /// Boots a fresh game. The data folder is a new temporary one (deleted on dispose) unless the
+    /// An address on 127.0.0.1 where nothing listens: the clock's request is refused at once. A
+    /// booted game asks it unless the test set <see cref="WebManager.TimeUrlOverride"/> itself.
+    /// </summary>
+    public static string UnreachableTimeServer { get; } = RefusingAddress();
+
+    /// <summary>
+    /// Boots a fresh game, which runs the start-up chain as the game does (unless the options hold
+    /// the procedures). The data folder is a new temporary one (deleted on dispose) unless the
     /// options name one.
     /// </summary>
     public static TestGame Boot(GameOptions? options = null)
@@ -48,8 +62,12 @@ public sealed class TestGame : IDisposable
             DataDirectory = dataDirectory,
             Seed = options.Seed ?? 12345,
             PackageRoot = options.PackageRoot ?? TestPackages.Root,
+            SimulatedPackageBuild = options.SimulatedPackageBuild ?? TestPackages.SimulatedManifest,
         }, owns);
     }
+
+    /// <summary>Boots a fresh game whose procedures wait for the test: no start-up chain runs unless the test enters a procedure.</summary>
+    public static TestGame BootHeld(GameOptions? options = null) => Boot((options ?? new GameOptions()) with { HoldProcedures = true });
 
     public GameHost Host { get; }
     public HeadlessPlatform Platform { get; }
@@ -92,6 +110,53 @@ public sealed class TestGame : IDisposable
         return condition();
     }
 
+    /// <summary>
+    /// Steps frames, letting real time pass between them, until the condition holds; for waits on
+    /// work outside the frames (the network, worker threads). Returns false when it still fails after
+    /// <paramref name="seconds"/> of real time.
+    /// </summary>
+    public bool RunUntil(Func<bool> condition, double seconds = 10)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds > seconds)
+            {
+                return false;
+            }
+            Step();
+            Thread.Sleep(1);
+        }
+        return true;
+    }
+
+    /// <summary>The current procedure, or null before the procedures start.</summary>
+    public Velk.Framework.Procedures.ProcedureBase? CurrentProcedure => SystemEntry.Procedure?.CurrentProcedure;
+
+    /// <summary>Runs the game until <typeparamref name="T"/> is the current procedure; fails with the log when it is not reached in time.</summary>
+    public T RunToProcedure<T>(double seconds = 10) where T : Velk.Framework.Procedures.ProcedureBase
+    {
+        if (!RunUntil(() => CurrentProcedure is T, seconds))
+        {
+            throw new TimeoutException($"{typeof(T).Name} was not reached; the current procedure is {CurrentProcedure?.GetType().Name ?? "none"}. Log:\n{string.Join("\n", LogLines)}");
+        }
+        return (T)CurrentProcedure!;
+    }
+
+    /// <summary>Enters <typeparamref name="T"/> in a game booted with held procedures; the procedure component must have started (one step after boot).</summary>
+    public void StartProcedure<T>() where T : Velk.Framework.Procedures.ProcedureBase
+    {
+        if (SystemEntry.Procedure is not { } procedures)
+        {
+            throw new InvalidOperationException("The first scene has no procedure component.");
+        }
+        if (procedures.ProcedureCount == 0)
+        {
+            Step();
+        }
+        procedures.StartProcedure<T>();
+    }
+
     /// <summary>The first active component of a type in the loaded scenes; fails when there is none.</summary>
     public T Find<T>() where T : Component =>
         Engine.Scenes.FindFirst<T>() ?? throw new InvalidOperationException($"No active {typeof(T).Name} in the loaded scenes.");
@@ -112,6 +177,16 @@ public sealed class TestGame : IDisposable
         Step();
         PointerUp(screenPoint);
         Step();
+    }
+
+    /// <summary>Clicks the middle of a UI object, as the player would through the UI camera.</summary>
+    public void ClickUI(GameObject target)
+    {
+        RectTransform rect = target.RectTransform ?? throw new ArgumentException($"'{target.Path}' is not a UI object.", nameof(target));
+        Span<Vector2> corners = stackalloc Vector2[4];
+        rect.GetWorldCorners(corners);
+        Vector2 middle = (corners[0] + corners[2]) / 2f;
+        Click(Velk.Engine.UI.RectTransformUtility.WorldToScreenPoint(SystemEntry.UICamera, middle));
     }
 
     /// <summary>Drags from one point to another in <paramref name="steps"/> moves, one frame each.</summary>
@@ -142,6 +217,10 @@ public sealed class TestGame : IDisposable
     {
         Host.Dispose();
         Log.RemoveSink(_log);
+        if (_setTimeServer)
+        {
+            WebManager.TimeUrlOverride = null;
+        }
         if (_ownsDataDirectory)
         {
             try
@@ -153,6 +232,15 @@ public sealed class TestGame : IDisposable
                 // A file still held by a finalising handle; the temp folder is cleaned by the system.
             }
         }
+    }
+
+    private static string RefusingAddress()
+    {
+        var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return $"http://127.0.0.1:{port}/time";
     }
 
     private sealed class CapturingSink : ILogSink

@@ -16,6 +16,30 @@ public static class TestPackages
     /// <summary>The repository's top folder, found from the test's output folder.</summary>
     public static string RepositoryRoot { get; } = FindRepositoryRoot();
 
+    private static readonly Lazy<string> s_simulationCache = new(
+        () => Path.Combine(Path.GetTempPath(), "velkgame-test-simulation-" + Environment.ProcessId + "-" + Guid.NewGuid().ToString("N")[..8]),
+        LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>
+    /// The manifest of a simulated build of <paramref name="packageName"/> from the repository's
+    /// sources, as the simulation play mode reads it; built once per test process.
+    /// </summary>
+    public static string SimulatedManifest(string packageName)
+    {
+        string cache = s_simulationCache.Value;
+        if (!Directory.Exists(cache))
+        {
+            Directory.CreateDirectory(cache);
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => TryDelete(cache);
+        }
+        return SimulatedBuild.Run(
+            Path.Combine(RepositoryRoot, "Assets", "AssetBundle"),
+            packageName,
+            cache,
+            HotFixFolder() is string folder ? HotFixInput.FromDirectory(folder) : HotFixInput.None,
+            [.. AssetConverters.Defaults, new VelkGame.TableExport.TableSourceConverter()]);
+    }
+
     private static string Build()
     {
         string root = Path.Combine(Path.GetTempPath(), "velkgame-test-packages-" + Environment.ProcessId + "-" + Guid.NewGuid().ToString("N")[..8]);

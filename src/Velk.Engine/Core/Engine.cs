@@ -70,11 +70,20 @@ public sealed class Engine
     /// <summary>Screen settings: view size and display sleep.</summary>
     public Screen Screen { get; } = new();
 
+    /// <summary>The quality level the renderer draws at.</summary>
+    public QualitySettings Quality { get; } = new();
+
     /// <summary>When false, the host stops stepping frames while the window has no focus.</summary>
     public bool RunInBackground { get; set; } = true;
 
     /// <summary>True once <see cref="Quit"/> ran.</summary>
     public bool IsQuitting { get; private set; }
+
+    /// <summary>True once game code asked the application to end; the host ends the run after the current frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the application, as closing the window does.</summary>
+    public void RequestQuit() => QuitRequested = true;
 
     /// <summary>Frames stepped so far.</summary>
     public int FrameCount => Time.FrameCount;
@@ -119,6 +128,7 @@ public sealed class Engine
             Objects.RunLateUpdate();
             ApplyChanges();
             DrawList.Clear();
+            DrawList.RenderScale = Quality.RenderScale;
             DrawListBuilder?.Build(DrawList);
         }
         finally

@@ -16,6 +16,9 @@ public sealed class DrawList
     /// <summary>Size of the game view in pixels that the points refer to.</summary>
     public Vector2 ViewSize { get; set; } = new(540, 960);
 
+    /// <summary>Pixels the renderer draws per view pixel (the quality level's render scale); the points stay in view pixels.</summary>
+    public float RenderScale { get; set; } = 1f;
+
     /// <summary>Colour the view is cleared to before the first command.</summary>
     public Color Background { get; set; } = Color.Black;
 

@@ -32,6 +32,13 @@ public sealed class ProcedureComponent : FrameworkComponent
     /// <inheritdoc cref="IProcedureManager.ProcedureCount"/>
     public int ProcedureCount => Manager.ProcedureCount;
 
+    /// <summary>
+    /// Set before the component starts, the procedures are created but the entrance is not entered;
+    /// the host then enters one itself with <see cref="StartProcedure"/> (a test that drives one
+    /// procedure, or none at all).
+    /// </summary>
+    public bool HoldEntrance { get; set; }
+
     protected override void Awake()
     {
         base.Awake();
@@ -48,8 +55,14 @@ public sealed class ProcedureComponent : FrameworkComponent
         }
         ProcedureBase[] procedures = ProcedureCatalog.Create(m_AvailableProcedureTypeNames, m_EntranceProcedureTypeName, out Type entrance);
         Manager.Initialize(procedures);
-        Manager.StartProcedure(entrance);
+        if (!HoldEntrance)
+        {
+            Manager.StartProcedure(entrance);
+        }
     }
+
+    /// <summary>Enters <typeparamref name="T"/> as the first procedure; for a held entrance, once the component has started.</summary>
+    public void StartProcedure<T>() where T : ProcedureBase => Manager.StartProcedure<T>();
 
     /// <inheritdoc cref="IProcedureManager.HasProcedure{T}"/>
     public bool HasProcedure<T>() where T : ProcedureBase => Manager.HasProcedure<T>();

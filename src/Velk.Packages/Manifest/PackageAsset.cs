@@ -8,8 +8,9 @@ public sealed class PackageAsset
     /// <summary>
     /// An asset at <paramref name="location"/>. Sprites without settings get <see cref="SpriteSettings.Default"/>,
     /// fonts <see cref="FontSettings.Default"/>; settings on an asset of another kind are an error.
+    /// <paramref name="hash"/> is the SHA-256 of the asset's content (64 lower-case hex digits), when known.
     /// </summary>
-    public PackageAsset(string location, AssetKind kind, SpriteSettings? sprite = null, FontSettings? font = null)
+    public PackageAsset(string location, AssetKind kind, SpriteSettings? sprite = null, FontSettings? font = null, string? hash = null)
     {
         if (string.IsNullOrWhiteSpace(location) || location != location.Trim())
         {
@@ -27,8 +28,13 @@ public sealed class PackageAsset
         {
             throw new InvalidDataException($"Asset '{location}' is a {kind} but has font settings.");
         }
+        if (hash is not null && !PackageBundle.IsLowerHex(hash, 64))
+        {
+            throw new InvalidDataException($"Asset '{location}' has the hash '{hash}'; a SHA-256 is 64 lower-case hex digits.");
+        }
         Location = location;
         Kind = kind;
+        Hash = hash;
         Sprite = kind == AssetKind.Sprite ? sprite ?? SpriteSettings.Default : null;
         Font = kind == AssetKind.Font ? font ?? FontSettings.Default : null;
         LocationWithoutExtension = AssetLocation.WithoutExtension(location);
@@ -47,6 +53,12 @@ public sealed class PackageAsset
 
     /// <summary>Font settings of a <see cref="AssetKind.Font"/> asset; null for other kinds.</summary>
     public FontSettings? Font { get; }
+
+    /// <summary>
+    /// The SHA-256 of the asset's content as built (64 lower-case hex digits), or null when the
+    /// manifest gives none. Whoever runs an asset as code checks its bytes against it.
+    /// </summary>
+    public string? Hash { get; }
 
     /// <summary>The bundle that stores the asset; set when the asset is given to a bundle.</summary>
     public PackageBundle Bundle => _bundle ?? throw new InvalidOperationException($"Asset '{Location}' has not been put into a bundle.");

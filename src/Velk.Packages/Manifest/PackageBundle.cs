@@ -86,7 +86,7 @@ public sealed class PackageBundle
         return false;
     }
 
-    private static bool IsLowerHex(string? text, int length)
+    internal static bool IsLowerHex(string? text, int length)
     {
         if (text is null || text.Length != length)
         {

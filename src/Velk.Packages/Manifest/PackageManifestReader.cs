@@ -119,7 +119,8 @@ public static class PackageManifestReader
         {
             SpriteSettings? sprite = item.TryGetProperty("Sprite", out JsonElement s) ? ReadSprite(s, $"{where}.Sprite") : null;
             FontSettings? font = item.TryGetProperty("Font", out JsonElement f) ? ReadFont(f, $"{where}.Font") : null;
-            return (bundle, new PackageAsset(location, kind, sprite, font));
+            string? hash = item.TryGetProperty("Hash", out _) ? String(item, "Hash", where) : null;
+            return (bundle, new PackageAsset(location, kind, sprite, font, hash));
         }
         catch (InvalidDataException ex)
         {

@@ -78,6 +78,10 @@ public static class PackageManifestWriter
         json.WriteString("Location", asset.Location);
         json.WriteString("Bundle", asset.Bundle.BundleName);
         json.WriteString("Kind", asset.Kind.ToString());
+        if (asset.Hash is string hash)
+        {
+            json.WriteString("Hash", hash);
+        }
         if (asset.Sprite is SpriteSettings sprite)
         {
             json.WriteStartObject("Sprite");

@@ -21,6 +21,9 @@ internal sealed class DrawListRenderer
     private readonly Vector2 _shapesTexcoord;
     private bool _reportedUnbalanced;
 
+    /// <summary>Pixels of the view target per view pixel of the list being drawn.</summary>
+    private float _viewScale = 1f;
+
     public DrawListRenderer()
     {
         // Untextured quads sample a white pixel of raylib's shapes texture.
@@ -29,11 +32,15 @@ internal sealed class DrawListRenderer
         _shapesTexcoord = new Vector2((white.X + white.Width * 0.5f) / _shapes.Width, (white.Y + white.Height * 0.5f) / _shapes.Height);
     }
 
-    /// <summary>Clears <paramref name="view"/> to the list's background and draws every command into it.</summary>
-    public void Draw(DrawList list, RaylibRenderTarget view)
+    /// <summary>
+    /// Clears <paramref name="view"/> to the list's background and draws every command into it, the
+    /// list's view pixels scaled by <paramref name="viewScale"/> (the view target's size over the list's view size).
+    /// </summary>
+    public void Draw(DrawList list, RaylibRenderTarget view, float viewScale)
     {
+        _viewScale = viewScale;
         _targets.Add(view);
-        Rl.BeginTextureMode(view.Native);
+        BeginTextureMode(view);
         Rlgl.DisableBackfaceCulling();
         BeginBlending();
         Rl.ClearBackground(list.Background.ToRaylib());
@@ -144,7 +151,7 @@ internal sealed class DrawListRenderer
     private void BeginTarget(RaylibRenderTarget target)
     {
         _targets.Add(target);
-        Rl.BeginTextureMode(target.Native);
+        BeginTextureMode(target);
         ApplyClip();
     }
 
@@ -164,7 +171,7 @@ internal sealed class DrawListRenderer
         _targets.RemoveAt(_targets.Count - 1);
         // Raylib's texture mode does not nest: switch straight back to the enclosing target.
         Rl.EndTextureMode();
-        Rl.BeginTextureMode(_targets[^1].Native);
+        BeginTextureMode(_targets[^1]);
         ApplyClip();
     }
 
@@ -217,11 +224,25 @@ internal sealed class DrawListRenderer
             return;
         }
         Rect rect = _clips[^1].Rect;
+        if (_targets.Count == 1)
+        {
+            rect = new Rect(rect.X * _viewScale, rect.Y * _viewScale, rect.Width * _viewScale, rect.Height * _viewScale);
+        }
         int left = (int)MathF.Floor(rect.X);
         int top = (int)MathF.Floor(rect.Y);
         int right = (int)MathF.Ceiling(rect.XMax);
         int bottom = (int)MathF.Ceiling(rect.YMax);
         Rl.BeginScissorMode(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
+    }
+
+    /// <summary>Draws into <paramref name="target"/>; in the view, points are scaled to the view target's pixels.</summary>
+    private void BeginTextureMode(RaylibRenderTarget target)
+    {
+        Rl.BeginTextureMode(target.Native);
+        if (target == _targets[0] && _viewScale != 1f)
+        {
+            Rlgl.Scalef(_viewScale, _viewScale, 1f);
+        }
     }
 
     private void CloseUnbalanced()
@@ -242,7 +263,7 @@ internal sealed class DrawListRenderer
         {
             _targets.RemoveRange(1, _targets.Count - 1);
             Rl.EndTextureMode();
-            Rl.BeginTextureMode(_targets[0].Native);
+            BeginTextureMode(_targets[0]);
             ReportUnbalanced("a target left open");
         }
     }

@@ -8,16 +8,21 @@ using Velk.Raylib.Windowing;
 namespace Velk.Raylib.Rendering;
 
 /// <summary>
-/// Renders each frame's draw list into an off-screen view of the list's size, then draws that
-/// view into the window between the bars. Screenshots read the view back, so they are the game's
-/// pixels whatever the window's size or display scale.
+/// Renders each frame's draw list into an off-screen view of the list's size times its render
+/// scale (the quality level: below 1 draws fewer pixels, above 1 smooths edges), then draws that
+/// view into the window between the bars. Screenshots read the view back at the list's size, so
+/// they are the game's pixels whatever the window's size, display scale or quality.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IRenderer
 {
+    /// <summary>Longest side of the view target in pixels.</summary>
+    private const float MaxViewTargetSide = 4096f;
+
     private readonly RaylibWindow _window;
     private readonly RaylibGraphicsDevice _graphics;
     private readonly DrawListRenderer _drawListRenderer;
     private RaylibRenderTarget? _view;
+    private Vector2 _viewSize;
     private bool _presented;
     private bool _disposed;
 
@@ -33,8 +38,9 @@ public sealed unsafe class RaylibRenderer : IRenderer
     public void Render(DrawList list)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        RaylibRenderTarget view = ViewTarget(list.ViewSize);
-        _drawListRenderer.Draw(list, view);
+        RaylibRenderTarget view = ViewTarget(list.ViewSize, list.RenderScale);
+        _viewSize = list.ViewSize;
+        _drawListRenderer.Draw(list, view, view.Width / MathF.Max(1f, MathF.Round(list.ViewSize.X)));
         Present(view);
         _presented = true;
     }
@@ -61,6 +67,12 @@ public sealed unsafe class RaylibRenderer : IRenderer
         {
             // Render targets hold their rows bottom-up; the window shows no transparency.
             Rl.ImageFlipVertical(ref image);
+            int width = Math.Max(1, (int)MathF.Round(_viewSize.X));
+            int height = Math.Max(1, (int)MathF.Round(_viewSize.Y));
+            if (image.Width != width || image.Height != height)
+            {
+                Rl.ImageResize(ref image, width, height);
+            }
             Rl.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
             return WritePng(image, fullPath);
         }
@@ -110,11 +122,13 @@ public sealed unsafe class RaylibRenderer : IRenderer
         }
     }
 
-    /// <summary>The off-screen view, recreated when the list's view size changes.</summary>
-    private RaylibRenderTarget ViewTarget(Vector2 viewSize)
+    /// <summary>The off-screen view, recreated when the list's view size or render scale changes.</summary>
+    private RaylibRenderTarget ViewTarget(Vector2 viewSize, float renderScale)
     {
-        int width = Math.Max(1, (int)MathF.Round(viewSize.X));
-        int height = Math.Max(1, (int)MathF.Round(viewSize.Y));
+        // The longer side stays within what every GPU can hold as a texture.
+        float scale = MathF.Min(renderScale, MaxViewTargetSide / MathF.Max(1f, MathF.Max(viewSize.X, viewSize.Y)));
+        int width = Math.Max(1, (int)MathF.Round(MathF.Round(viewSize.X) * scale));
+        int height = Math.Max(1, (int)MathF.Round(MathF.Round(viewSize.Y) * scale));
         if (_view is not null && _view.Width == width && _view.Height == height)
         {
             return _view;

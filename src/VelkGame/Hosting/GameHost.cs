@@ -58,7 +58,7 @@ public sealed class GameHost : IDisposable
     public IPlatform Platform => _platform;
 
     /// <summary>The folder of the built-in packages.</summary>
-    public string PackageRoot => _options.PackageRoot ?? Path.Combine(AppContext.BaseDirectory, "Package");
+    public string PackageRoot => _options.PackageRoot ?? PackageSources.DefaultBuildinRoot;
 
     /// <summary>Frames run since boot.</summary>
     public int FramesRun { get; private set; }
@@ -95,6 +95,9 @@ public sealed class GameHost : IDisposable
         PackageManager.Destroy();
         SplashScreen.Reset();
 
+        PackageSources.BuildinRoot = PackageRoot;
+        PackageSources.SimulatedBuild = _options.SimulatedPackageBuild;
+
         Engine = new Engine(_options.Seed);
         Engine.Graphics = _platform.Renderer.Graphics;
         Engine.Audio = _platform.Audio;
@@ -107,6 +110,10 @@ public sealed class GameHost : IDisposable
         ShowSplash();
         LaunchPackage.Open(Engine, PackageRoot);
         LoadFirstScene();
+        if (_options.HoldProcedures && SystemEntry.Procedure is { } procedures)
+        {
+            procedures.HoldEntrance = true;
+        }
         if (_options.OpenForms.Count > 0)
         {
             FormPreview.Start(_options.OpenForms, PackageRoot);
@@ -126,6 +133,11 @@ public sealed class GameHost : IDisposable
         if (window.CloseRequested)
         {
             Log.Info("The window was closed.");
+            return false;
+        }
+        if (Engine.QuitRequested)
+        {
+            Log.Info("The game asked to quit.");
             return false;
         }
         float delta = _options.Headless ? _options.HeadlessFrameSeconds : (float)_frameClock.Elapsed.TotalSeconds;

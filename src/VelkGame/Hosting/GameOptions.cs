@@ -36,4 +36,16 @@ public sealed record GameOptions
 
     /// <summary>The first scene's file, relative to the executable's folder.</summary>
     public string FirstScene { get; init; } = BuildSettings.FirstSceneFile;
+
+    /// <summary>
+    /// Set up the procedures without entering the entrance; the caller then enters a procedure
+    /// itself (tests of one procedure, or of parts that must run without the start-up chain).
+    /// </summary>
+    public bool HoldProcedures { get; init; }
+
+    /// <summary>
+    /// Builds a package from its sources for the simulation play mode and answers its manifest
+    /// file, given the package name; null where the package build is not at hand.
+    /// </summary>
+    public Func<string, string>? SimulatedPackageBuild { get; init; }
 }

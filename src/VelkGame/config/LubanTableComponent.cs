@@ -27,6 +27,9 @@ public sealed class LubanTableComponent : FrameworkComponent
     /// <summary>The handles of the table assets loaded so far; null once a load succeeded and released them.</summary>
     public IReadOnlyList<AssetHandle>? allTables => _allTables;
 
+    /// <summary>True once a load has published the tables; asking does not log.</summary>
+    public bool HasTables => m_LubanTables is not null;
+
     /// <summary>
     /// The published tables. Before a load has succeeded, every access logs the error
     /// "请先初始化鲁班配表" and gives null.

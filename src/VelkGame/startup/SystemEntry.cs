@@ -37,6 +37,9 @@ public sealed class SystemEntry : SingletonMono<SystemEntry>
     /// <summary>How the resource package is initialised and updated.</summary>
     public EPlayMode playType = EPlayMode.OfflinePlayMode;
 
+    /// <summary>The patch window: initialised when the patch stage begins, its object destroyed when the game is entered.</summary>
+    public PatchWindow? Window;
+
     static SystemEntry()
     {
         GameStatics.Register(ResetStatics);
@@ -59,6 +62,9 @@ public sealed class SystemEntry : SingletonMono<SystemEntry>
 
     /// <summary>The resource package version obtained from the server.</summary>
     public static string? PackageVersion { get; set; }
+
+    /// <summary>The downloader of the current resource update.</summary>
+    public static ResourceDownloaderOperation? Downloader { get; set; }
 
     /// <summary>The loaded updatable code assembly, or null.</summary>
     public static Assembly? assembly { get; set; }
@@ -118,6 +124,7 @@ public sealed class SystemEntry : SingletonMono<SystemEntry>
         Sound = null;
         UI = null;
         PackageVersion = null;
+        Downloader = null;
         assembly = null;
     }
 }

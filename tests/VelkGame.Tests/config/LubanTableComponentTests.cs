@@ -64,7 +64,7 @@ public sealed class LubanTableComponentTests(TablePackages packages) : IClassFix
 {
     private const string NotLoaded = "[Error] 请先初始化鲁班配表";
 
-    private readonly TestGame _game = TestGame.Boot();
+    private readonly TestGame _game = TestGame.BootHeld();
     private readonly List<(object? Sender, int Id)> _events = [];
 
     public void Dispose() => _game.Dispose();

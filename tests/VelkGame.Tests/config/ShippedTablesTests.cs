@@ -9,7 +9,7 @@ namespace VelkGame.Tests.config;
 /// <summary>The game's own table sources, exported by the package build, loaded the way the game loads them.</summary>
 public sealed class ShippedTablesTests(ITestOutputHelper output) : IDisposable
 {
-    private readonly TestGame _game = TestGame.Boot();
+    private readonly TestGame _game = TestGame.BootHeld();
 
     public void Dispose() => _game.Dispose();
 

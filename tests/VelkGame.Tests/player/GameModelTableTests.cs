@@ -22,7 +22,7 @@ public sealed class ShippedTablesGame : IDisposable
     /// <summary>The same on the default package built into another folder.</summary>
     internal ShippedTablesGame(string packageRoot)
     {
-        Game = TestGame.Boot();
+        Game = TestGame.BootHeld();
         ResourcePackage package = PackageManager.CreatePackage(Asset.DefaultPackageName);
         PackageManager.SetDefaultPackage(package);
         var init = package.InitializeAsync(new OfflinePlayModeParameters { BuildinRootDirectory = packageRoot, DecryptionServices = new FileStreamDecryption() });

@@ -30,7 +30,7 @@ public sealed class AssetTests : IDisposable
         });
 
         // The booted game has opened its launch package, so the package manager is already running.
-        _game = TestGame.Boot();
+        _game = TestGame.BootHeld();
         ResourcePackage package = PackageManager.CreatePackage(Asset.DefaultPackageName);
         PackageManager.SetDefaultPackage(package);
         var init = package.InitializeAsync(new OfflinePlayModeParameters
