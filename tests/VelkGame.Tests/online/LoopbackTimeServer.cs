@@ -73,6 +73,10 @@ internal sealed class LoopbackTimeServer : IAsyncDisposable
         catch (SocketException)
         {
         }
+        catch (InvalidOperationException)
+        {
+            // A connection accepted just before the stop sent the loop back to a listener no longer listening.
+        }
         _stop.Dispose();
     }
 

@@ -24,8 +24,7 @@ public sealed class SceneChangeTests
 
         Assert.Equal("MainGame", game.Engine.Scenes.ActiveScene.Name);
         Assert.Equal((int)SceneType.Game, Fsm().GetData(ProcedureChangeScene.TypeDataName));
-        Assert.Contains("[Info] 打开界面" + GameFormLocation, game.LogLines);
-        Assert.Contains(game.LogLines, line => line.StartsWith("[Error]", StringComparison.Ordinal) && line.Contains(GameFormLocation, StringComparison.Ordinal));
+        Assert.True(game.RunUntil(() => UIExtension.HasUIForm(SystemEntry.UI!, UIFormId.GameForm)), string.Join("\n", game.LogLines));
         Assert.False(game.FindObject(BuildSettings.FrameworkRootName).IsDestroyed);
 
         game.Engine.Time.TimeScale = 2f;
@@ -35,6 +34,7 @@ public sealed class SceneChangeTests
         Assert.Equal("Main", game.Engine.Scenes.ActiveScene.Name);
         Assert.Equal((int)SceneType.Main, Fsm().GetData(ProcedureChangeScene.TypeDataName));
         Assert.Equal(2f, game.Engine.Time.TimeScale);
+        Assert.True(game.RunUntil(() => UIExtension.HasUIForm(SystemEntry.UI!, UIFormId.MainForm)));
         Assert.Equal(2, game.LogLines.Count(line => line == "[Info] 打开界面" + MainFormLocation));
         Assert.Single(game.LogLines.Skip(linesBefore), line => line == "[Info] 打开界面" + GameFormLocation);
         Assert.NotNull(GameEntry.LubanTable?.Tables);

@@ -30,7 +30,7 @@ public sealed class StartupChainTests
             }
             return game.CurrentProcedure is ProcedureMain;
         });
-        game.Step();
+        Assert.True(game.RunUntil(() => UIExtension.HasUIForm(SystemEntry.UI!, UIFormId.MainForm)));
 
         Assert.IsType<ProcedureMain>(game.CurrentProcedure);
         // Procedures passed within one frame are not seen; the ones that wait are.
@@ -69,6 +69,10 @@ public sealed class StartupChainTests
         {
             Assert.Contains(line, game.LogLines);
         }
+        // The chain itself reports no error; what the main menu logs once it opens is its own.
+        string[] lines = [.. game.LogLines];
+        Assert.DoesNotContain(lines[..Array.IndexOf(lines, "[Info] 打开界面" + MainFormLocation)],
+            line => line.StartsWith("[Error]", StringComparison.Ordinal) || line.StartsWith("[Fatal]", StringComparison.Ordinal));
     }
 
     [Fact]
