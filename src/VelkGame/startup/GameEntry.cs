@@ -10,7 +10,8 @@ namespace VelkGame;
 /// component on its object or a descendant (through which every table read goes), starts the
 /// one-second ticker, stops the game from running in the background and starts the configuration
 /// load of <see cref="ProcedurePreload"/>.
-/// <para>Life cycle: <see cref="Start"/> runs the start routine, which nobody awaits; the ticker then runs for the rest of the process.</para>
+/// <para>Life cycle: <see cref="Start"/> runs the start routine, which nobody awaits; from then
+/// on <see cref="Update"/> counts game time for the ticker for the rest of the process.</para>
 /// </summary>
 public sealed class GameEntry : Behaviour
 {
@@ -22,6 +23,11 @@ public sealed class GameEntry : Behaviour
 
     /// <summary>Ticks between two clock synchronisations.</summary>
     private const int TicksPerSynchronisation = 10;
+
+    private bool _ticking;
+
+    /// <summary>Milliseconds of game time since the last tick.</summary>
+    private double _sinceTick;
 
     static GameEntry()
     {
@@ -37,7 +43,7 @@ public sealed class GameEntry : Behaviour
     {
         await TimeHelper.InitTime();
         InitCustomComponents();
-        TimeStart().Forget();
+        TimeStart();
         (SystemEntry.Base ?? throw new InvalidOperationException("The base component is not published.")).RunInBackground = false;
         if (SystemEntry.Procedure?.CurrentProcedure is ProcedurePreload preload)
         {
@@ -57,21 +63,35 @@ public sealed class GameEntry : Behaviour
     }
 
     /// <summary>
-    /// Fires <see cref="TimeUpdateEvent"/> every <see cref="time"/> milliseconds of game time (never
-    /// while the time scale is 0) and synchronises the clock again every tenth tick.
+    /// Starts the ticker: from the next frame on, <see cref="TimeUpdateEvent"/> is fired every
+    /// <see cref="time"/> milliseconds of game time (never while the time scale is 0), the first one
+    /// period after the start, and the clock is synchronised again every tenth tick.
     /// </summary>
-    private async Task TimeStart()
+    private void TimeStart()
     {
-        while (true)
+        _ticking = true;
+        _sinceTick = 0;
+    }
+
+    /// <summary>The ticker counts game time here rather than awaiting a delay per tick, so a steady frame allocates nothing.</summary>
+    protected override void Update()
+    {
+        if (!_ticking)
         {
-            await GameTask.Delay(time);
-            realtime++;
-            if (realtime == TicksPerSynchronisation)
-            {
-                realtime = 0;
-                TimeHelper.InitTime().Forget();
-            }
-            SystemEntry.Event?.Fire(this, TimeUpdateEvent.Create());
+            return;
         }
+        _sinceTick += Velk.Engine.Core.Engine.Current.Time.DeltaTime * 1000.0;
+        if (_sinceTick + 1e-6 < time)
+        {
+            return;
+        }
+        _sinceTick = Math.Max(0, _sinceTick - time);
+        realtime++;
+        if (realtime == TicksPerSynchronisation)
+        {
+            realtime = 0;
+            TimeHelper.InitTime().Forget();
+        }
+        SystemEntry.Event?.Fire(this, TimeUpdateEvent.Create());
     }
 }

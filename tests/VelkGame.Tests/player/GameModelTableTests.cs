@@ -29,6 +29,8 @@ public sealed class ShippedTablesGame : IDisposable
         Assert.True(Game.StepUntil(() => init.IsDone, 120));
 
         Entry = new GameObject("GameEntry").AddComponent<GameEntry>();
+        // The fixture publishes the tables itself; the entry's own start routine (clock, ticker, configuration load) stays off.
+        Entry.Enabled = false;
         var tablesObject = new GameObject("Tables");
         tablesObject.Transform.SetParent(Entry.GameObject.Transform);
         Component = tablesObject.AddComponent<LubanTableComponent>();
