@@ -9,9 +9,9 @@ namespace VelkGame;
 /// <summary>
 /// The level page of the main menu. Opening it selects the level the battle will play from the
 /// saved progress (<see cref="GameModel.NowLevel"/> and <see cref="GameModel.NowChapter"/>) and
-/// shows its chapter, its number within the chapter and its rewards; its settings button opens
-/// the settings.
-/// <para>Life cycle: <c>Awake</c> wires the settings button; the main form calls <see cref="OnOpen"/>.</para>
+/// shows its chapter, its number within the chapter and its rewards; its buttons start that level
+/// and open the settings.
+/// <para>Life cycle: <c>Awake</c> wires the buttons; the main form calls <see cref="OnOpen"/>.</para>
 /// </summary>
 public sealed class GamePanel : Behaviour
 {
@@ -29,6 +29,8 @@ public sealed class GamePanel : Behaviour
 
     /// <summary>The picture of the page.</summary>
     public Image? img_Level;
+
+    public Button? btn_Start;
 
     public Button? btn_Setting;
 
@@ -63,8 +65,27 @@ public sealed class GamePanel : Behaviour
     /// <summary>Opens the settings form.</summary>
     public void OnClickSetting() => UIExtension.OpenUIForm(UI, UIFormId.SettingsForm);
 
+    /// <summary>
+    /// Asks the main-menu procedure to change to the level scene, where the selected level is
+    /// played. Nothing happens while another procedure runs (a scene change already under way), and
+    /// nothing starts when no level is selected (the saved progress names none the tables have).
+    /// </summary>
+    public void OnClickStart()
+    {
+        if (GameModel.Instance.NowLevel is null)
+        {
+            Log.Error("No level is selected, so none can start: the saved progress names a level or chapter the tables lack.");
+            return;
+        }
+        if (SystemEntry.Procedure?.CurrentProcedure is ProcedureMain main)
+        {
+            main.SkipToScene(SceneType.Game);
+        }
+    }
+
     protected override void Awake()
     {
+        btn_Start?.OnClick.AddListener(OnClickStart);
         btn_Setting?.OnClick.AddListener(OnClickSetting);
     }
 

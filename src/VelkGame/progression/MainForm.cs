@@ -26,9 +26,14 @@ public sealed class MainForm : UGUIForm
     /// <summary>The tab toggles; toggle i shows page i.</summary>
     public Toggle[] toggles = [];
 
+    public Button? btn_Start;
+
     public Button? btn_Settings;
 
     public Button? btn_UnlockNewGear;
+
+    /// <summary>Starts the level the level page selected.</summary>
+    public void OnClickStart() => LevelPage.OnClickStart();
 
     /// <summary>Opens the settings form, with false as its user data.</summary>
     public void OnClickSettings() => UIExtension.OpenUIForm(UI, UIFormId.SettingsForm, false);
@@ -67,6 +72,7 @@ public sealed class MainForm : UGUIForm
         {
             throw new InvalidOperationException($"The main form '{GameObject.Path}' has {toggles.Length} tab toggles but {Panels.Length} pages; each toggle needs its page.");
         }
+        btn_Start?.OnClick.AddListener(OnClickStart);
         btn_Settings?.OnClick.AddListener(OnClickSettings);
         btn_UnlockNewGear?.OnClick.AddListener(OnclickUnlockNewGearForm);
     }

@@ -3,30 +3,25 @@ using Velk.Engine.Objects;
 using Velk.Engine.UI;
 using Velk.Framework.UI;
 using VelkGame.TestHost;
-using VelkGame.Tests.player;
 
 namespace VelkGame.Tests.progression;
 
 /// <summary>
-/// The real game booted headless on the shipped package, its tables loaded and a player profile
-/// restored or created, with the main menu opened by its form id.
+/// The real game booted headless on the shipped package and run through its start-up chain to the
+/// main menu, which the main-menu procedure opens for a new player.
 /// </summary>
 public sealed class MainMenuGame : IDisposable
 {
-    private readonly ShippedTablesGame _world;
-
-    public MainMenuGame(Action? beforeProfile = null)
+    public MainMenuGame()
     {
-        WebManager.TimeUrlOverride = "http://127.0.0.1:9/";
-        _world = new ShippedTablesGame();
-        beforeProfile?.Invoke();
-        GameModel.Instance.Init();
-        Main = Open<MainForm>(UIFormId.MainForm);
+        Game = TestGame.Boot();
+        Assert.True(Game.RunUntil(() => UIExtension.HasUIForm(UI, UIFormId.MainForm)), "The main menu did not open. Log:\n" + string.Join("\n", Game.LogLines));
+        Main = Assert.IsType<MainForm>(UIExtension.GetUIForm(UI, UIFormId.MainForm));
         // Its first frame: the tabs are wired and the labels have read their texts.
         Game.Step();
     }
 
-    public TestGame Game => _world.Game;
+    public TestGame Game { get; }
 
     public MainForm Main { get; }
 
@@ -52,9 +47,5 @@ public sealed class MainMenuGame : IDisposable
     /// <summary>Clicks the middle of a button, toggle or other widget.</summary>
     public void Click(Component widget) => Game.Click(ScreenPoint(widget.GameObject.RectTransform!));
 
-    public void Dispose()
-    {
-        _world.Dispose();
-        WebManager.TimeUrlOverride = null;
-    }
+    public void Dispose() => Game.Dispose();
 }

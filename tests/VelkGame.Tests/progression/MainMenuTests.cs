@@ -142,4 +142,32 @@ public sealed class MainMenuTests : IDisposable
         Assert.False(UIExtension.HasUIForm(MainMenuGame.UI, UIFormId.UnlockNewGearForm));
         Assert.True(Main.Available);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Start_plays_the_selected_level_the_battle_screen_opening_over_the_closed_main_menu(bool startButton)
+    {
+        _menu.Click(startButton ? Main.btn_Start! : Level.btn_Start!);
+
+        _menu.Game.RunToProcedure<ProcedurePlayGame>();
+        Assert.True(_menu.Game.RunUntil(() => UIExtension.HasUIForm(MainMenuGame.UI, UIFormId.GameForm)));
+        Assert.False(UIExtension.HasUIForm(MainMenuGame.UI, UIFormId.MainForm));
+        Assert.Same(Main, FormManager.Instance.mainForm);
+        Assert.Equal("M1_1", GameModel.Instance.NowLevel!.Id);
+    }
+
+    [Fact]
+    public void Start_does_nothing_when_the_saved_progress_names_no_level_of_the_tables()
+    {
+        GameModel.Instance.userInfo!.NowLevelData!.chapterid = 9;
+        Assert.Throws<KeyNotFoundException>(Level.OnOpen);
+
+        _menu.Click(Main.btn_Start!);
+        _menu.Game.Step(30);
+
+        Assert.IsType<ProcedureMain>(_menu.Game.CurrentProcedure);
+        Assert.True(UIExtension.HasUIForm(MainMenuGame.UI, UIFormId.MainForm));
+        Assert.True(_menu.Game.Logged("No level is selected", LogLevel.Error));
+    }
 }

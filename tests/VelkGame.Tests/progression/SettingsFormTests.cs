@@ -10,9 +10,10 @@ public sealed class SettingsFormTests : IDisposable
 
     public void Dispose() => _menu?.Dispose();
 
-    private SettingsForm Open(Action? beforeProfile = null)
+    private SettingsForm Open(Action? beforeOpening = null)
     {
-        _menu = new MainMenuGame(beforeProfile);
+        _menu = new MainMenuGame();
+        beforeOpening?.Invoke();
         return _menu.Open<SettingsForm>(UIFormId.SettingsForm);
     }
 
@@ -21,12 +22,15 @@ public sealed class SettingsFormTests : IDisposable
     [Fact]
     public void With_no_stored_volumes_both_sliders_open_at_full_volume()
     {
-        SettingsForm form = Open();
+        SettingsForm form = Open(() =>
+        {
+            // The start-up writes the volumes it applies; a store without them is a player whose files lack them.
+            LocalDataHelper.DeleteKey(StoreKeys.MusicVolume);
+            LocalDataHelper.DeleteKey(StoreKeys.SoundVolume);
+        });
 
         Assert.Equal(1f, form.m_sliderMusic!.Value);
         Assert.Equal(1f, form.m_sliderSound!.Value);
-        Assert.False(LocalDataHelper.HasKey(StoreKeys.MusicVolume));
-        Assert.False(LocalDataHelper.HasKey(StoreKeys.SoundVolume));
     }
 
     [Fact]
@@ -54,13 +58,14 @@ public sealed class SettingsFormTests : IDisposable
         slider.Value = 0.3f;
 
         Assert.Equal(0.3f, Group(moved).Volume);
+        Assert.Equal(1f, GameSetting.GetFloat(key, 0f));
         Assert.Equal(1f, Group(other).Volume);
 
         _menu!.Click(form.btn_Close!);
 
         Assert.False(UIExtension.HasUIForm(MainMenuGame.UI, UIFormId.SettingsForm));
         Assert.Equal(0.3f, GameSetting.GetFloat(key, 1f));
-        Assert.False(LocalDataHelper.HasKey("Setting." + other + "Volume"));
+        Assert.Equal(1f, GameSetting.GetFloat("Setting." + other + "Volume", 0f));
         Assert.Equal(0.3f, Group(moved).Volume);
     }
 
