@@ -37,7 +37,7 @@ public sealed class BoardFrameAllocationTests : IDisposable
         var gears = board.gearList.Where(c => c.gearLogic is not null).Select(c => c.gearLogic!).ToArray();
         var tweens = new Velk.Engine.Tweening.Tween?[gears.Length * 3];
         int pushes = 0;
-        for (int frame = 0; frame < 60 * 6; frame++)
+        for (int frame = 0; frame < 60 * 7; frame++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             world.Game.Step();

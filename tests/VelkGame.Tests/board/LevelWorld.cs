@@ -44,25 +44,40 @@ public sealed class LevelWorld : IDisposable
     }
 
     /// <summary>The screen point over the centre of cell (x, y).</summary>
-    public Vector2 CellPoint(int x, int y) => SystemEntry.MainCamera!.WorldToScreenPoint(Board.CellAt(x, y).Transform.Position);
+    public Vector2 CellPoint(int x, int y) => LevelScreen.CellPoint(Board, x, y);
 
     /// <summary>The screen point over shop slot <paramref name="slot"/> (0-based).</summary>
-    public Vector2 SlotPoint(int slot) => SystemEntry.UICamera!.WorldToScreenPoint(Form.list_Build[slot].Transform.Parent!.Position);
+    public Vector2 SlotPoint(int slot) => LevelScreen.SlotPoint(Form, slot);
 
-    /// <summary>A free cell next to motor 0, as (x, y).</summary>
-    public (int X, int Y) FreeCellNextToMotor(int key = 0)
+    /// <summary>A free cell next to motor <paramref name="key"/>, as (x, y).</summary>
+    public (int X, int Y) FreeCellNextToMotor(int key = 0) => LevelScreen.FreeCellNextToMotor(Board, key);
+
+    public void Dispose() => _tables.Dispose();
+}
+
+/// <summary>Where a player points at the board and the shop of an open level.</summary>
+public static class LevelScreen
+{
+    /// <summary>The screen point over the centre of cell (x, y).</summary>
+    public static Vector2 CellPoint(GearManager board, int x, int y) =>
+        SystemEntry.MainCamera!.WorldToScreenPoint(board.CellAt(x, y).Transform.Position);
+
+    /// <summary>The screen point over shop slot <paramref name="slot"/> (0-based).</summary>
+    public static Vector2 SlotPoint(GameForm form, int slot) =>
+        SystemEntry.UICamera!.WorldToScreenPoint(form.list_Build[slot].Transform.Parent!.Position);
+
+    /// <summary>A free cell next to motor <paramref name="key"/>, as (x, y).</summary>
+    public static (int X, int Y) FreeCellNextToMotor(GearManager board, int key = 0)
     {
-        int[] motor = Board.allStartPos[key];
+        int[] motor = board.allStartPos[key];
         for (int d = 0; d < BoardDirection.Count; d++)
         {
             int x = motor[0] + BoardDirection.Dx(d), y = motor[1] + BoardDirection.Dy(d);
-            if (x is >= 0 and < GearManager.Rows && y is >= 0 and < GearManager.Columns && Board.map[x][y] == GearManager.EmptyCell)
+            if (x is >= 0 and < GearManager.Rows && y is >= 0 and < GearManager.Columns && board.map[x][y] == GearManager.EmptyCell)
             {
                 return (x, y);
             }
         }
         throw new InvalidOperationException("The motor has no free neighbour.");
     }
-
-    public void Dispose() => _tables.Dispose();
 }
