@@ -45,7 +45,7 @@ public sealed class ProcedureDownloadFiles : ProcedureBase
         string? failedFile = null;
         downloader.OnDownloadErrorCallback = (fileName, error) =>
         {
-            Log.Error(fileName + "下载失败，错误信息：" + error);
+            AssetUpdateLogic.LogDownloadError(fileName, error);
             failedFile ??= fileName;
         };
         downloader.OnDownloadProgressCallback = (totalCount, currentCount, totalBytes, currentBytes) =>

@@ -40,7 +40,13 @@ public sealed class GameProcess : IDisposable
     }
 
     /// <summary>Starts the game with <paramref name="arguments"/>; <paramref name="display"/> null runs it without an X display.</summary>
-    public static GameProcess Start(string? display, params string[] arguments)
+    public static GameProcess Start(string? display, params string[] arguments) => StartWithTimeServer(display, TimeServer.Refusing, arguments);
+
+    /// <summary>
+    /// Starts the game asking <paramref name="timeServer"/> for the time (never the real endpoint),
+    /// with <paramref name="arguments"/>.
+    /// </summary>
+    public static GameProcess StartWithTimeServer(string? display, string timeServer, params string[] arguments)
     {
         string dll = ExecutableAssembly;
         if (!File.Exists(dll))
@@ -60,6 +66,7 @@ public sealed class GameProcess : IDisposable
             start.ArgumentList.Add(argument);
         }
         start.Environment.Remove("VELKGAME_DATA_DIR");
+        start.Environment["VELKGAME_TIME_URL"] = timeServer;
         if (display is null)
         {
             start.Environment.Remove("DISPLAY");
