@@ -42,7 +42,7 @@ public sealed class StartupTests(VirtualDisplay display) : IDisposable
         // Runs until the window is closed; the screenshot is written on the way out.
         using GameProcess game = GameProcess.Start(display.Name, "--frames", "100000", "--fps", "30", "--screenshot", shot, "--data-dir", _data.Path);
         ulong window = XDoTool.WaitForWindow(display.Name, game, s_timeout);
-        Assert.True(SpinWait.SpinUntil(() => LogHas(MainFormOpened), s_timeout), $"The main menu did not open. Output:\n{game.Output}");
+        Assert.True(SpinWait.SpinUntil(() => game.Output.Contains(MainFormOpened, StringComparison.Ordinal), s_timeout), $"The main menu did not open. Output:\n{game.Output}");
         // The menu's first frames slide in; then the start button is still.
         Thread.Sleep(1500);
 
@@ -54,7 +54,7 @@ public sealed class StartupTests(VirtualDisplay display) : IDisposable
         XDoTool.Run(display.Name, "mousedown", "1");
         Thread.Sleep(150);
         XDoTool.Run(display.Name, "mouseup", "1");
-        Assert.True(SpinWait.SpinUntil(() => LogHas(GameFormOpened), s_timeout), $"The level did not start. Output:\n{game.Output}");
+        Assert.True(SpinWait.SpinUntil(() => game.Output.Contains(GameFormOpened, StringComparison.Ordinal), s_timeout), $"The level did not start. Output:\n{game.Output}");
         Thread.Sleep(1000);
         X11Client.RequestClose(display.Name, window);
 
@@ -65,15 +65,6 @@ public sealed class StartupTests(VirtualDisplay display) : IDisposable
         int level = log.IndexOf(GameFormOpened, StringComparison.Ordinal);
         Assert.True(patch >= 0 && patch < menu && menu < level, "the patch window, the main menu and the level did not come in this order");
         Assert.True(PngImage.Read(shot).DistinctColours(limit: 50) >= 50, "the level's screenshot is nearly flat");
-    }
-
-    private bool LogHas(string text) => File.Exists(GameLog) && ReadShared(GameLog).Contains(text, StringComparison.Ordinal);
-
-    private static string ReadShared(string path)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        using var reader = new StreamReader(stream);
-        return reader.ReadToEnd();
     }
 
     private static int CountNear(PngImage image, (byte R, byte G, byte B) colour)
