@@ -1,4 +1,3 @@
-using Velk.Engine.Core;
 using Velk.Engine.Diagnostics;
 using Velk.Engine.Mathematics;
 using Velk.Engine.Objects;
@@ -52,7 +51,7 @@ public sealed class PatchWindow : Behaviour
     /// <summary>The message boxes made so far; a hidden one is reused before a new one is made.</summary>
     public IReadOnlyList<MessageBox> MessageBoxes => _msgBoxList;
 
-    private static int[] HandledEvents =>
+    private static readonly int[] HandledEvents =
     [
         InitializeFailed.EventId, PatchStatesChange.EventId, FoundUpdateFiles.EventId, DownloadProgressUpdate.EventId,
         PackageVersionUpdateFailed.EventId, PatchManifestUpdateFailed.EventId, WebFileDownloadFailed.EventId, APPUpdate.EventId,

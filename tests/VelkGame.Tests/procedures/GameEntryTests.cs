@@ -46,4 +46,32 @@ public sealed class GameEntryTests
         Assert.True(game.StepUntil(() => ticks == atTenth + 10, 120));
         Assert.True(game.RunUntil(() => Synchronisations() == 3, 5));
     }
+
+    [Fact]
+    public void A_tick_allocates_nothing()
+    {
+        using var game = TestGame.BootHeld();
+        PackageFolders.OpenDefault(game);
+        // The hot-fix procedure creates the entry object and nothing else runs: only the ticker is measured.
+        game.StartProcedure<ProcedureLoadDLL>();
+        int ticks = 0;
+        SystemEntry.Event!.Subscribe(TimeUpdateEvent.EventId, (_, _) => ticks++);
+        GameEntry entry = game.Find<GameEntry>();
+        Assert.True(game.RunUntil(() => ticks >= 2 && entry.realtime is > 0 and < 8));
+
+        int measured = 0;
+        while (entry.realtime < 9)
+        {
+            int before = ticks;
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            game.Step();
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            if (ticks > before)
+            {
+                measured++;
+                Assert.True(bytes == 0, $"the frame of tick {entry.realtime} allocated {bytes} bytes");
+            }
+        }
+        Assert.True(measured > 0);
+    }
 }
