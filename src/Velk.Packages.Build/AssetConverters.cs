@@ -28,7 +28,7 @@ public sealed class AssetConverters
         }
     }
 
-    /// <summary>Templates, scenes, SVG and PNG sprites, fonts, audio clips and raw bytes.</summary>
+    /// <summary>Templates, scenes, SVG and PNG sprites, fonts, audio clips (scores played on the instrument, or recorded files) and raw bytes.</summary>
     public static IReadOnlyList<IAssetConverter> Defaults { get; } =
     [
         new TemplateConverter(AssetKind.Template, ".prefab"),
@@ -36,6 +36,7 @@ public sealed class AssetConverters
         new SvgConverter(),
         new PngConverter(),
         new CopyConverter(AssetKind.Font, ".ttf", ".otf"),
+        new ScoreConverter(),
         new CopyConverter(AssetKind.AudioClip, ".wav", ".ogg", ".mp3"),
         new CopyConverter(AssetKind.Bytes, ".bytes", ".json", ".txt"),
     ];

@@ -13,7 +13,8 @@ internal interface IRaylibVoice : IAudioVoice
 
 /// <summary>
 /// Sound through raylib's audio device. Short clips are decoded whole and played through sound
-/// aliases, so one clip can sound several times at once; long clips stream from memory.
+/// aliases, so one clip can sound several times at once; long clips stream from memory (a WAV
+/// clip from its decoded 16-bit samples, the only WAV form raylib's streams read).
 /// </summary>
 public sealed unsafe class RaylibAudioDevice : IAudioDevice
 {
@@ -67,8 +68,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         float length = wave.SampleCount / (float)wave.SampleRate;
         if (length > StreamingThreshold)
         {
+            byte[]? pcm = fileType == ".wav" && wave.SampleSize == 16 ? PcmWav.From(wave) : null;
             Rl.UnloadWave(wave);
-            return new RaylibStreamClip(this, name, fileType, fileBytes, length);
+            return new RaylibStreamClip(this, name, fileType, pcm ?? fileBytes, length);
         }
         Sound sound = Rl.LoadSoundFromWave(wave);
         Rl.UnloadWave(wave);
