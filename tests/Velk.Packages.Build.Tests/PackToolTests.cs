@@ -118,6 +118,24 @@ public sealed class PackToolTests : IDisposable
     }
 
     [Fact]
+    public void ScoreWritesTheClipThePackageShipsAndReportsItsLevel()
+    {
+        string score = _folder.Write("Audio/Sound/beep.score", "length 0.5\ninstrument beep\n  wave sine\npart beep\n  A4:1");
+        string wav = Path.Combine(_folder.Root, "beep.wav");
+
+        var (code, output, errors) = Run("score", "--file", score, "--out", wav);
+
+        Assert.True(code == Program.Ok, errors);
+        Assert.Matches(@"^beep\.score: 0\.500 s, RMS -18\.0 dBFS, peak -[0-9.]+ dBFS, [0-9.]+ KiB -> ", output);
+        Assert.Equal(Velk.Packages.Build.Audio.ImaAdpcmWav.StorableLength(11025), Velk.Packages.Build.Audio.ImaAdpcmWav.Decode(File.ReadAllBytes(wav)).Length);
+
+        _folder.Write("Audio/Sound/beep.score", "length 0.5\ntempo quick\n");
+        (code, _, errors) = Run("score", "--file", score, "--out", wav);
+        Assert.Equal(Program.Failed, code);
+        Assert.Contains("line 2: the tempo must be", errors);
+    }
+
+    [Fact]
     public void SheetOfAMissingPackageExitsWithOne()
     {
         var (code, _, errors) = Run("sheet", "--package", Path.Combine(_folder.Root, "nothing"), "--out", Path.Combine(_folder.Root, "s.png"));

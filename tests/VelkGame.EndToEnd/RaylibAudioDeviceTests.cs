@@ -1,8 +1,13 @@
 using System.Buffers.Binary;
 using System.Diagnostics;
+using Velk.Engine.Assets;
 using Velk.Engine.Audio;
+using Velk.Engine.Core;
+using Velk.Packages;
+using Velk.Packages.Build.Audio;
 using Velk.Raylib.Audio;
 using VelkGame.EndToEnd.Support;
+using VelkGame.TestHost;
 
 namespace VelkGame.EndToEnd;
 
@@ -92,6 +97,67 @@ public sealed class RaylibAudioDeviceTests : IDisposable
     }
 
     [Fact]
+    public void The_game_packages_clips_decode_from_their_bytes_and_the_music_loops_with_sound()
+    {
+        var engine = new Engine(1) { Audio = _device };
+        PackageManager.Destroy();
+        PackageManager.Initialize();
+        ResourcePackage package = PackageManager.CreatePackage("DefaultPackage");
+        var handles = new List<AssetHandle>();
+        try
+        {
+            var init = package.InitializeAsync(new OfflinePlayModeParameters { BuildinRootDirectory = TestPackages.Root, DecryptionServices = new VelkGame.FileStreamDecryption() });
+            for (int i = 0; i < 600 && !init.IsDone; i++)
+            {
+                engine.Step(1 / 60f);
+            }
+            Assert.Equal(EOperationStatus.Succeed, init.Status);
+
+            var clips = new Dictionary<string, IAudioClip>();
+            foreach (PackageAsset asset in package.GetPackageManifest().Assets.Where(a => a.Kind == AssetKind.AudioClip))
+            {
+                AssetHandle clip = package.LoadAssetSync<IAudioClip>(asset.Location);
+                AssetHandle bytes = package.LoadAssetSync<TextAsset>(asset.Location);
+                handles.Add(clip);
+                handles.Add(bytes);
+                int samples = ImaAdpcmWav.Decode(bytes.GetAssetObject<TextAsset>()!.Bytes).Length;
+                clips[asset.LocationWithoutExtension] = clip.GetAssetObject<IAudioClip>()!;
+                Assert.Equal(samples / (float)ScoreRenderer.SampleRate, clips[asset.LocationWithoutExtension].Length, 4);
+            }
+
+            IAudioClip menuLoop = clips["Assets/AssetBundle/Audio/Music/bgm_menu_loop"];
+            Assert.True(menuLoop.Length > RaylibAudioDevice.StreamingThreshold);
+            using var output = new MixedOutput();
+            IAudioVoice music = _device.Play(menuLoop, 1f, loop: true, "Music");
+            IAudioVoice click = _device.Play(clips["Assets/AssetBundle/Audio/Sound/sfx_button"], 1f, loop: false, "Sound");
+            Assert.True(RunUntil(() => !click.IsPlaying), "the click never finished");
+            Assert.True(output.TakePeak() > 0.05f, "nothing was heard");
+
+            // Round the loop's end: it plays on, with sound.
+            float last = music.Time;
+            Assert.True(RunUntil(() =>
+            {
+                bool wrapped = music.Time < last;
+                last = music.Time;
+                return wrapped;
+            }), "the music never came round to its start");
+            output.TakePeak();
+            RunFor(TimeSpan.FromSeconds(0.2));
+            Assert.True(music.IsPlaying);
+            Assert.True(output.TakePeak() > 0.05f, "the loop fell silent after its end");
+            music.Stop();
+        }
+        finally
+        {
+            foreach (AssetHandle handle in handles)
+            {
+                handle.Release();
+            }
+            PackageManager.Destroy();
+        }
+    }
+
+    [Fact]
     public void Bytes_that_are_no_sound_are_an_error()
     {
         Assert.Throws<InvalidDataException>(() => _device.LoadClip("RIFF and nothing more"u8, "wav", "test clip"));
@@ -122,6 +188,34 @@ public sealed class RaylibAudioDeviceTests : IDisposable
         {
             Thread.Sleep(16);
             _device.Update(0.016f);
+        }
+    }
+
+    /// <summary>The loudest sample of the device's mixed output since the last look, seen from the audio thread.</summary>
+    private sealed unsafe class MixedOutput : IDisposable
+    {
+        private static int s_peakBits;
+
+        public MixedOutput() => Raylib_cs.Raylib.AttachAudioMixedProcessor(&Listen);
+
+        public float TakePeak() => BitConverter.Int32BitsToSingle(Interlocked.Exchange(ref s_peakBits, 0));
+
+        public void Dispose() => Raylib_cs.Raylib.DetachAudioMixedProcessor(&Listen);
+
+        [System.Runtime.InteropServices.UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+        private static void Listen(void* buffer, uint frames)
+        {
+            var samples = new ReadOnlySpan<float>(buffer, (int)frames * 2);
+            float peak = 0;
+            foreach (float sample in samples)
+            {
+                peak = Math.Max(peak, Math.Abs(sample));
+            }
+            int seen = Volatile.Read(ref s_peakBits);
+            if (peak > BitConverter.Int32BitsToSingle(seen))
+            {
+                Interlocked.CompareExchange(ref s_peakBits, BitConverter.SingleToInt32Bits(peak), seen);
+            }
         }
     }
 

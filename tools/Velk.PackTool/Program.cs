@@ -28,10 +28,12 @@ public static class Program
               Draws every sprite of a built package into one picture, each with its location under it.
           packtool dump --table <name> --file <name.bytes>
               Prints every record of a table file (dcgear, dclevel, ...) in the records' text form, one per line.
+          packtool score --file <name.score> --out <file.wav>
+              Plays a score into the WAV clip the package ships, to listen to, and prints its length and level.
           packtool --help
               Shows this text.
 
-        Exit codes: 0 done, 1 build, sheet or dump error, 2 usage error.
+        Exit codes: 0 done, 1 build, sheet, dump or score error, 2 usage error.
         """;
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
@@ -59,6 +61,9 @@ public static class Program
                     return Ok;
                 case "dump":
                     DumpCommand.Run(new Arguments(options, DumpCommand.ValueOptions, []), output);
+                    return Ok;
+                case "score":
+                    ScoreCommand.Run(new Arguments(options, ScoreCommand.ValueOptions, []), output);
                     return Ok;
                 case "sheet":
                     SheetCommand.Run(new Arguments(options, SheetCommand.ValueOptions, []), output);

@@ -50,7 +50,7 @@ public static partial class ScoreParser
         return line;
     }
 
-    [GeneratedRegex(@"^(?<pitches>r|[A-G][#b]?-?\d(\+[A-G][#b]?-?\d)*)(:(?<beats>\d+(\.\d+)?(/\d+)?))?(@(?<velocity>\d*\.?\d+))?$")]
+    [GeneratedRegex(@"^(?<pitches>r|[A-G][#b]?\d(\+[A-G][#b]?\d)*)(:(?<beats>\d+(\.\d+)?(/\d+)?))?(@(?<velocity>\d*\.?\d+))?$")]
     private static partial Regex NoteToken();
 
     [GeneratedRegex(@"^\}\*(?<count>\d+)$")]
