@@ -1,86 +1,39 @@
 using Velk.Engine.Core;
 using Velk.Engine.Diagnostics;
-using Velk.Engine.Objects;
-using Velk.Packages;
+using Velk.Engine.Tasks;
 
 namespace VelkGame.Hosting;
 
 /// <summary>
-/// A developer's look at forms before the start-up chain reaches them: instead of running the
-/// chain, it opens the default package from the built-in folder (and resolves the templates'
-/// assets there), loads the tables under a
-/// <see cref="GameEntry"/> built as its template is (the table component on a child), restores
-/// the player's profile and opens the given forms by id, in order, through <see cref="UIExtension"/>
-/// and the form manager's own package loader. Whatever fails is logged and stops the preview.
+/// A developer's look at forms on the built package: the start-up chain runs as in a normal start
+/// (package, tables, profile, main menu) and, once the main menu is reached, the given forms open by
+/// id, in order, through <see cref="UIExtension"/> and the form manager's own package loader. A
+/// form that is already open (the main form) is left as it is. Failures are logged by the form
+/// opening itself.
 /// </summary>
 internal static class FormPreview
 {
-    /// <summary>
-    /// Holds the start-up chain (its component is disabled before it starts, so the chain's own
-    /// package set-up does not meet this one) and starts the preview in the next frame.
-    /// </summary>
-    public static void Start(IReadOnlyList<int> formIds, string packageRoot)
+    /// <summary>Opens <paramref name="formIds"/> once the main-menu procedure is current.</summary>
+    public static void Start(IReadOnlyList<int> formIds)
     {
-        if (SystemEntry.Procedure is { } procedures)
-        {
-            procedures.Enabled = false;
-        }
-        Log.Info($"Form preview of {string.Join(", ", formIds)}: the start-up chain is held.");
+        Log.Info($"Form preview of {string.Join(", ", formIds)}: the forms open when the main menu is reached.");
         int[] ids = [.. formIds];
-        Engine.Current.Tasks.Post(() => _ = RunAsync(ids, packageRoot));
+        // Started through the engine's task queue so every await resumes on the main thread.
+        Engine.Current.Tasks.Post(() => OpenAtMainMenuAsync(ids).Forget());
     }
 
-    private static async Task RunAsync(int[] formIds, string packageRoot)
+    private static async Task OpenAtMainMenuAsync(int[] formIds)
     {
-        try
+        while (SystemEntry.Procedure?.CurrentProcedure is not ProcedureMain || SystemEntry.UI is null)
         {
-            if (!await OpenPackageAsync(packageRoot))
+            await GameTask.NextFrame();
+        }
+        foreach (int id in formIds)
+        {
+            if (!UIExtension.HasUIForm(SystemEntry.UI, id, ""))
             {
-                return;
-            }
-            await CreateEntry().LoadLubanTable();
-            GameModel.Instance.Init();
-            foreach (int id in formIds)
-            {
-                UIExtension.OpenUIForm(SystemEntry.UI!, id);
+                UIExtension.OpenUIForm(SystemEntry.UI, id);
             }
         }
-        catch (Exception ex)
-        {
-            Log.Error($"The form preview stopped: {ex}");
-        }
-    }
-
-    private static async Task<bool> OpenPackageAsync(string packageRoot)
-    {
-        ResourcePackage package = PackageManager.CreatePackage(Asset.DefaultPackageName);
-        PackageManager.SetDefaultPackage(package);
-        InitializationOperation opening = package.InitializeAsync(new OfflinePlayModeParameters
-        {
-            BuildinRootDirectory = packageRoot,
-            DecryptionServices = new FileStreamDecryption(),
-        });
-        await opening;
-        if (opening.Status != EOperationStatus.Succeed)
-        {
-            Log.Error($"The form preview could not open the package '{Asset.DefaultPackageName}' in '{packageRoot}': {opening.Error}");
-            return false;
-        }
-        // The forms' templates name their sprites and fonts in this package, not in the launch package.
-        Engine.Current.Assets = new PackageAssetResolver(package);
-        return true;
-    }
-
-    /// <summary>The game's second entry object with its table component on a child, published.</summary>
-    private static LubanTableComponent CreateEntry()
-    {
-        var entryObject = new GameObject(nameof(GameEntry));
-        GameEntry entry = entryObject.AddComponent<GameEntry>();
-        var tablesObject = new GameObject(nameof(LubanTableComponent));
-        tablesObject.Transform.SetParent(entryObject.Transform);
-        LubanTableComponent tables = tablesObject.AddComponent<LubanTableComponent>();
-        GameObject.DontDestroyOnLoad(entryObject);
-        entry.InitCustomComponents();
-        return tables;
     }
 }

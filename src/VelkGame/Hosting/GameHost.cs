@@ -116,7 +116,7 @@ public sealed class GameHost : IDisposable
         }
         if (_options.OpenForms.Count > 0)
         {
-            FormPreview.Start(_options.OpenForms, PackageRoot);
+            FormPreview.Start(_options.OpenForms);
         }
         RuntimeInitializers.Run(RuntimeInitializeStage.AfterSceneLoad);
         _frameClock.Restart();

@@ -29,8 +29,8 @@ public sealed record GameOptions
 
     /// <summary>
     /// Form ids to open, in order, on the built package for a look at the forms (a developer's
-    /// preview): the start-up chain is held and <see cref="FormPreview"/> readies the package,
-    /// the tables and the profile itself. Empty for a normal run.
+    /// preview): <see cref="FormPreview"/> opens them once the start-up chain reaches the main
+    /// menu. Empty for a normal run.
     /// </summary>
     public IReadOnlyList<int> OpenForms { get; init; } = [];
 

@@ -10,32 +10,29 @@ public sealed class FormPreviewTests
     private const string ItemInfoLocation = "Assets/AssetBundle/Prefabs/UIForm/Common/ItemInfoForm.prefab";
 
     [Fact]
-    public void The_preview_holds_the_start_up_chain_readies_the_game_and_opens_through_the_package_reporting_a_missing_template()
+    public void The_preview_opens_at_the_main_menu_through_the_package_reporting_unknown_ids_and_a_missing_template()
     {
-        WebManager.TimeUrlOverride = "http://127.0.0.1:9/";
-        using TestGame game = TestGame.Boot(new GameOptions { OpenForms = [999, UIFormId.ItemInfoForm] });
-        string failure = $"[Error] Opening the UI form '{ItemInfoLocation}' in the group 'Default' (serial id 1) failed: "
+                using TestGame game = TestGame.Boot(new GameOptions { OpenForms = [999, UIFormId.ItemInfoForm] });
+        string failure = $"[Error] Opening the UI form '{ItemInfoLocation}' in the group 'Default' (serial id 2) failed: "
             + $"The template could not be loaded: Package 'DefaultPackage' has no asset at '{ItemInfoLocation}'.";
 
-        Assert.True(game.StepUntil(() => game.LogLines.Contains(failure), 600), string.Join("\n", game.LogLines));
+        Assert.True(game.RunUntil(() => game.LogLines.Contains(failure)), string.Join("\n", game.LogLines));
 
-        Assert.False(SystemEntry.Procedure!.Enabled);
-        Assert.NotNull(GameEntry.LubanTable!.Tables);
-        Assert.NotNull(GameModel.Instance.userInfo);
+        Assert.IsType<ProcedureMain>(SystemEntry.Procedure!.CurrentProcedure);
         Assert.IsType<PackageUIFormTemplateLoader>(SystemEntry.UI!.UIManager.TemplateLoader);
         Assert.Contains("[Warning] Can not load UI form '999' from data table.", game.LogLines);
         Assert.Contains("[Info] 打开界面" + ItemInfoLocation, game.LogLines);
-        Assert.Empty(SystemEntry.UI.GetAllLoadedUIForms());
-        Assert.Equal([$"[Error] Package 'DefaultPackage' has no asset at '{ItemInfoLocation}'.", failure], game.LogLines.Where(line => line.StartsWith("[Error]")));
+        UIForm main = Assert.Single(SystemEntry.UI.GetAllLoadedUIForms());
+        Assert.IsType<MainForm>(main.Logic);
+        Assert.Contains($"[Error] Package 'DefaultPackage' has no asset at '{ItemInfoLocation}'.", game.LogLines);
     }
 
     [Fact]
-    public void The_preview_opens_the_shipped_forms_in_order_with_their_art_from_the_package()
+    public void The_preview_opens_the_shipped_forms_in_order_over_the_main_menu_with_their_art_from_the_package()
     {
-        WebManager.TimeUrlOverride = "http://127.0.0.1:9/";
-        using TestGame game = TestGame.Boot(new GameOptions { OpenForms = [UIFormId.MainForm, UIFormId.SettingsForm] });
+                using TestGame game = TestGame.Boot(new GameOptions { OpenForms = [UIFormId.MainForm, UIFormId.SettingsForm] });
 
-        Assert.True(game.StepUntil(() => SystemEntry.UI!.GetAllLoadedUIForms().Length == 2, 600), string.Join("\n", game.LogLines));
+        Assert.True(game.RunUntil(() => SystemEntry.UI!.GetAllLoadedUIForms().Length == 2), string.Join("\n", game.LogLines));
         game.Step();
 
         UGUIForm main = UIExtension.GetUIForm(SystemEntry.UI!, UIFormId.MainForm)!;
