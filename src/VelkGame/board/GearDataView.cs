@@ -40,6 +40,9 @@ public sealed class GearDataView : Behaviour
     /// <summary>The speed of a producing gear.</summary>
     public Text? tmp_Speed;
 
+    /// <summary>The plate behind the speed; shown and hidden with it.</summary>
+    public Image? img_SpeedBack;
+
     /// <summary>The speed label, shown while the player builds.</summary>
     public GameObject? obj_Time;
 
@@ -111,6 +114,7 @@ public sealed class GearDataView : Behaviour
         }
         img_Icon?.GameObject.SetActive(false);
         tmp_Speed?.GameObject.SetActive(false);
+        img_SpeedBack?.GameObject.SetActive(false);
     }
 
     /// <summary>A producer shows its hero line's icon (its record's icon name without the form number) and its speed.</summary>
@@ -122,6 +126,7 @@ public sealed class GearDataView : Behaviour
         {
             _icon.Show(img_Icon, string.Format(CultureInfo.InvariantCulture, IconFormat, LineOf(gear.Icon)));
         }
+        img_SpeedBack?.GameObject.SetActive(true);
         if (tmp_Speed is not null)
         {
             tmp_Speed.GameObject.SetActive(true);

@@ -1,0 +1,238 @@
+using System.Diagnostics;
+using VelkGame.EndToEnd.Support;
+
+namespace VelkGame.EndToEnd;
+
+/// <summary>
+/// A level played in the real window with real X pointer events: from the main menu's start button
+/// into the level, then buying a hero gear onto a cell next to the motor and two "1" gears that
+/// merge into a "2". Positions follow the level's layout at a 540 × 960 view; the shop's offers and
+/// the motors are read off the screen, as a player sees them.
+/// </summary>
+[Collection(DisplayCollection.Name)]
+public sealed class BoardPlayTests(VirtualDisplay display) : IDisposable
+{
+    private const int ViewWidth = 540;
+    private const int ViewHeight = 960;
+    private static readonly TimeSpan s_timeout = TimeSpan.FromSeconds(60);
+
+    // The level's layout: board centre, cell pitch and build-phase camera in world units; the
+    // world is 742.12896 units wide; the UI is 1080 × 1920 matched on height at this shape.
+    private const float BoardCentreY = -80f;
+    private const float CellPitch = 104f;
+    private const float BuildCameraY = -170f;
+    private const float WorldWidth = 742.12896f;
+    private const float UiScale = ViewHeight / 1920f;
+    private static readonly float[] s_slotX = [-405f, -205f, -5f, 195f];
+    private const float SlotHeightAboveBottom = 166f;
+
+    // Body colours of the faces, sampled on the band between plate and teeth.
+    private static readonly (int R, int G, int B) s_butter = (0xF2, 0xDC, 0x90);
+    private static readonly (int R, int G, int B) s_gold = (0xF7, 0xC9, 0x48);
+    private static readonly (int R, int G, int B) s_coral = (0xE8, 0x52, 0x4A);
+    private static readonly (int R, int G, int B) s_ink = (0x0B, 0x1C, 0x22);
+
+    private readonly TemporaryFolder _data = new();
+
+    public void Dispose() => _data.Dispose();
+
+    [Fact]
+    public void Buying_placing_and_merging_with_the_mouse_builds_a_driven_board()
+    {
+        File.WriteAllText(_data.File("window.json"), $$"""{ "x": 0, "y": 0, "width": {{ViewWidth}}, "height": {{ViewHeight}} }""");
+        using GameProcess game = GameProcess.Start(display.Name, "--fps", "30", "--data-dir", _data.Path);
+        ulong window = XDoTool.WaitForWindow(display.Name, game, s_timeout);
+        Assert.True(SpinWait.SpinUntil(() => XDoTool.WindowSize(display.Name, window) == (ViewWidth, ViewHeight), TimeSpan.FromSeconds(10)));
+        WaitForLog(game, "打开界面Assets/AssetBundle/Prefabs/UIForm/Main/MainForm.prefab");
+        Thread.Sleep(1000);
+
+        (int X, int Y) start = CentreOf(Shot(window, "menu.png"), s_coral, fromY: ViewHeight / 2);
+        Click(window, start);
+        WaitForLog(game, "打开界面Assets/AssetBundle/Prefabs/UIForm/Game/GameForm.prefab");
+        Thread.Sleep(1500);
+
+        PngImage before = Shot(window, "board-before.png");
+        (int X, int Y) motor = FindMotor(before);
+        (int X, int Y) heroCell = motor.X > 0 ? (motor.X - 1, motor.Y) : (motor.X + 1, motor.Y);
+        (int X, int Y) mergeCell = (heroCell.X, heroCell.Y < 3 ? heroCell.Y + 1 : heroCell.Y - 1);
+        Assert.True(IsSocket(before, heroCell) && IsSocket(before, mergeCell), "the cells beside the motor are not free");
+
+        int hero = SlotShowing(window, s_coral, before);
+        Drag(window, Slot(hero), Cell(heroCell));
+        int first = SlotShowing(window, s_butter, Shot(window, "shop-1.png"));
+        Drag(window, Slot(first), Cell(mergeCell));
+        int second = SlotShowing(window, s_butter, Shot(window, "shop-2.png"));
+        Drag(window, Slot(second), Cell(mergeCell));
+        Thread.Sleep(1000);
+
+        PngImage after = Shot(window, "board-after.png");
+        Assert.True(BodyIs(after, Cell(heroCell), s_coral, radius: 31f), "no hero gear next to the motor");
+        Assert.True(BodyIs(after, Cell(mergeCell), s_gold, radius: 31f), "the two 1 gears did not merge into a driven 2");
+        Assert.True(SocketsLeft(before) - SocketsLeft(after) == 2, "other cells changed");
+        X11Client.RequestClose(display.Name, window);
+        Assert.Equal(0, game.WaitForExit(s_timeout));
+    }
+
+    /// <summary>The screen point (from the top-left) of cell (x, y) in the build phase.</summary>
+    private static (int X, int Y) Cell((int X, int Y) cell)
+    {
+        float pixelsPerUnit = ViewWidth / WorldWidth;
+        float worldX = (cell.Y - 1.5f) * CellPitch;
+        float worldY = BoardCentreY + (2.5f - cell.X) * CellPitch;
+        return ((int)MathF.Round(ViewWidth / 2f + worldX * pixelsPerUnit), (int)MathF.Round(ViewHeight / 2f - (worldY - BuildCameraY) * pixelsPerUnit));
+    }
+
+    /// <summary>The screen point (from the top-left) of shop slot <paramref name="slot"/>.</summary>
+    private static (int X, int Y) Slot(int slot) =>
+        ((int)MathF.Round(ViewWidth / 2f + s_slotX[slot] * UiScale), (int)MathF.Round(ViewHeight - SlotHeightAboveBottom * UiScale));
+
+    /// <summary>The motor's cell: the one whose centre shows the motor's dark axle.</summary>
+    private static (int X, int Y) FindMotor(PngImage shot)
+    {
+        for (int x = 0; x < 6; x++)
+        {
+            for (int y = 0; y < 4; y++)
+            {
+                (int px, int py) = Cell((x, y));
+                if (Near(shot[px, py], s_ink, 30))
+                {
+                    return (x, y);
+                }
+            }
+        }
+        throw new Xunit.Sdk.XunitException("No motor on the board.");
+    }
+
+    private static bool IsSocket(PngImage shot, (int X, int Y) cell)
+    {
+        (int px, int py) = Cell(cell);
+        var pixel = shot[px, py];
+        return !Near(pixel, s_ink, 30) && pixel.B > pixel.R;
+    }
+
+    private static int SocketsLeft(PngImage shot)
+    {
+        int count = 0;
+        for (int x = 0; x < 6; x++)
+        {
+            for (int y = 0; y < 4; y++)
+            {
+                count += IsSocket(shot, (x, y)) && !BodyIs(shot, Cell((x, y)), s_coral, 31f) ? 1 : 0;
+            }
+        }
+        return count;
+    }
+
+    /// <summary>The first slot whose face shows <paramref name="body"/>, pressing refresh until one does.</summary>
+    private int SlotShowing(ulong window, (int R, int G, int B) body, PngImage shot)
+    {
+        for (int attempt = 0; attempt < 30; attempt++)
+        {
+            for (int slot = 0; slot < s_slotX.Length; slot++)
+            {
+                if (BodyIs(shot, Slot(slot), body, radius: 33f))
+                {
+                    return slot;
+                }
+            }
+            Click(window, (ViewWidth / 2 + (int)(405 * UiScale), Slot(0).Y));
+            Thread.Sleep(400);
+            shot = Shot(window, "shop-refresh.png");
+        }
+        throw new Xunit.Sdk.XunitException($"No shop slot offered the gear of colour {body}.");
+    }
+
+    /// <summary>
+    /// True when the gear at <paramref name="centre"/> has a body of <paramref name="body"/>: at
+    /// least a sixth of the ring from nine tenths to five quarters of <paramref name="radius"/>
+    /// (the body band and the teeth, wherever the gear has turned and however its pulse scales it)
+    /// shows that colour. Marks and edges blended with other tones match at a few points only.
+    /// </summary>
+    private static bool BodyIs(PngImage shot, (int X, int Y) centre, (int R, int G, int B) body, float radius)
+    {
+        const int angles = 64;
+        int samples = 0, matching = 0;
+        for (float r = radius * 0.9f; r <= radius * 1.25f; r += 1f)
+        {
+            for (int k = 0; k < angles; k++)
+            {
+                double angle = 2 * Math.PI / angles * k;
+                int x = centre.X + (int)Math.Round(r * Math.Cos(angle));
+                int y = centre.Y + (int)Math.Round(r * Math.Sin(angle));
+                samples++;
+                matching += Near(shot[x, y], body, 24) ? 1 : 0;
+            }
+        }
+        return matching * 6 >= samples;
+    }
+
+    private static bool Near((byte R, byte G, byte B, byte A) pixel, (int R, int G, int B) colour, int tolerance) =>
+        Math.Abs(pixel.R - colour.R) <= tolerance && Math.Abs(pixel.G - colour.G) <= tolerance && Math.Abs(pixel.B - colour.B) <= tolerance;
+
+    /// <summary>The centre of the pixels of <paramref name="colour"/> at or below row <paramref name="fromY"/>.</summary>
+    private static (int X, int Y) CentreOf(PngImage shot, (int R, int G, int B) colour, int fromY)
+    {
+        long sumX = 0, sumY = 0, count = 0;
+        for (int y = fromY; y < shot.Height; y += 2)
+        {
+            for (int x = 0; x < shot.Width; x += 2)
+            {
+                if (Near(shot[x, y], colour, 6))
+                {
+                    sumX += x;
+                    sumY += y;
+                    count++;
+                }
+            }
+        }
+        Assert.True(count > 100, "the start button is not on the screen");
+        return ((int)(sumX / count), (int)(sumY / count));
+    }
+
+    private PngImage Shot(ulong window, string name)
+    {
+        string path = _data.File(name);
+        var start = new ProcessStartInfo("import") { UseShellExecute = false, RedirectStandardError = true };
+        foreach (string argument in new[] { "-display", display.Name, "-window", window.ToString(), path })
+        {
+            start.ArgumentList.Add(argument);
+        }
+        using Process capture = Process.Start(start) ?? throw new InvalidOperationException("import did not start.");
+        Assert.True(capture.WaitForExit(10_000), "import did not finish");
+        Assert.True(capture.ExitCode == 0, capture.StandardError.ReadToEnd());
+        PngImage shot = PngImage.Read(path);
+        Assert.Equal((ViewWidth, ViewHeight), (shot.Width, shot.Height));
+        return shot;
+    }
+
+    private void Click(ulong window, (int X, int Y) at)
+    {
+        XDoTool.Run(display.Name, "mousemove", "--window", window.ToString(), at.X.ToString(), at.Y.ToString());
+        Thread.Sleep(150);
+        XDoTool.Run(display.Name, "mousedown", "1");
+        Thread.Sleep(150);
+        XDoTool.Run(display.Name, "mouseup", "1");
+    }
+
+    private void Drag(ulong window, (int X, int Y) from, (int X, int Y) to)
+    {
+        XDoTool.Run(display.Name, "mousemove", "--window", window.ToString(), from.X.ToString(), from.Y.ToString());
+        Thread.Sleep(150);
+        XDoTool.Run(display.Name, "mousedown", "1");
+        Thread.Sleep(100);
+        const int steps = 10;
+        for (int k = 1; k <= steps; k++)
+        {
+            int x = from.X + (to.X - from.X) * k / steps, y = from.Y + (to.Y - from.Y) * k / steps;
+            XDoTool.Run(display.Name, "mousemove", "--window", window.ToString(), x.ToString(), y.ToString());
+            Thread.Sleep(60);
+        }
+        Thread.Sleep(150);
+        XDoTool.Run(display.Name, "mouseup", "1");
+        Thread.Sleep(600);
+    }
+
+    private static void WaitForLog(GameProcess game, string line) =>
+        Assert.True(SpinWait.SpinUntil(() => game.HasExited || game.Output.Contains(line), s_timeout) && !game.HasExited,
+            $"The game did not log '{line}'. Output:\n{game.Output}");
+}
