@@ -82,6 +82,7 @@ public sealed class GearManager : SingletonMono<GearManager>
     /// <summary>Motor key → its four regions, by direction index.</summary>
     public Dictionary<int, RegionResult[]> maps = [];
 
+    private readonly bool[] _inRegion = new bool[Rows * Columns];
     private readonly SpriteSlot _mapPicture = new();
     private readonly SpriteSlot _enemyPicture = new();
     private Transform[][]? _pathCycle;
@@ -215,8 +216,8 @@ public sealed class GearManager : SingletonMono<GearManager>
 
     /// <summary>
     /// Recomputes everything that depends on the board after a cell changed: every motor's regions,
-    /// the colours and rest angles of the gears in them, the value records of working regions and
-    /// every producing gear's speed.
+    /// the colours and rest angles of the gears in them (a gear in no region is shown idle), the
+    /// value records of working regions and every producing gear's speed.
     /// </summary>
     public void RefreshMap()
     {
@@ -227,6 +228,7 @@ public sealed class GearManager : SingletonMono<GearManager>
                 cell.ClearCountData();
             }
         }
+        Array.Clear(_inRegion);
         foreach ((int key, int[] pos) in allStartPos)
         {
             RegionResult[] regions = FindRegions(pos[0], pos[1]);
@@ -244,6 +246,7 @@ public sealed class GearManager : SingletonMono<GearManager>
                 foreach (int[] c in region.Coordinates)
                 {
                     GearItem cell = CellAt(c[0], c[1]);
+                    _inRegion[c[0] * Columns + c[1]] = true;
                     cell.gearLogic?.RefreshRotate(region.Type);
                     if (values is not null && IsProducer(cell.m_gearData))
                     {
@@ -252,8 +255,14 @@ public sealed class GearManager : SingletonMono<GearManager>
                 }
             }
         }
-        foreach (GearItem cell in gearList)
+        for (int k = 0; k < gearList.Count; k++)
         {
+            GearItem cell = gearList[k];
+            if (!_inRegion[k])
+            {
+                // Cut off from every motor: shown idle, not as it was while it was driven.
+                cell.gearLogic?.RefreshRotate(0);
+            }
             if (IsProducer(cell.m_gearData))
             {
                 cell.ComputeValue();

@@ -276,3 +276,26 @@ public sealed class ProducerFaceTests(BoardWorld world)
         Assert.Equal("0", idle.tmp_Speed!.Value);
     }
 }
+
+/// <summary>Colours after the board changes.</summary>
+[Collection(BoardCollection.Name)]
+public sealed class IdleColourTests(BoardWorld world)
+{
+    [Fact]
+    public void A_gear_cut_off_from_every_motor_turns_idle()
+    {
+        GearManager board = world.NewBoard(RegionTests.Map((0, 0)));
+        GearItem link = world.Place(1, 0, "Gear1");
+        GearItem add = world.Place(2, 0, "Gear2");
+        GearItem hero = world.Place(3, 0, "Infantry_1");
+        Assert.Equal("Assets/AssetBundle/UI/Gear/Gear_1_2", add.gearLogic!.dataView!.BackgroundLocation);
+        Assert.Equal(Velk.Engine.Mathematics.Color.White, hero.gearLogic!.dataView!.img_Bg!.Color);
+
+        link.Reset();
+
+        Assert.Equal("Assets/AssetBundle/UI/Gear/Gear_1_0", add.gearLogic.dataView.BackgroundLocation);
+        Assert.True(hero.gearLogic.dataView.img_Bg.Color.R < 0.6f);
+        Assert.Equal(0, hero.nowValue);
+        Assert.Equal(0, board.maps[0].Sum(r => r.Coordinates.Length));
+    }
+}
