@@ -156,6 +156,13 @@ public sealed class GameForm : UGUIForm
             Log.Error($"The gear shop has no record '{key}'; the shop keeps its offers.");
             return;
         }
+        ShowOffers(record);
+    }
+
+    /// <summary>Draws every slot from <paramref name="record"/>; slots beyond its strings are hidden.</summary>
+    internal void ShowOffers(CGearShop record)
+    {
+        GameModel model = GameModel.Instance;
         for (int i = 0; i < list_Build.Count; i++)
         {
             GearShopLogic slot = list_Build[i];
@@ -174,7 +181,7 @@ public sealed class GameForm : UGUIForm
             }
             catch (Exception ex) when (ex is FormatException or KeyNotFoundException)
             {
-                Log.Error($"Gear shop record '{key}', slot {i + 1}: {ex.Message}; the slot keeps its offer.");
+                Log.Error($"Gear shop record '{record.Id}', slot {i + 1}: {ex.Message}; the slot keeps its offer.");
             }
         }
     }

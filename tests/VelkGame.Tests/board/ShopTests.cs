@@ -79,19 +79,33 @@ public sealed class ShopTests : IDisposable
     }
 
     [Fact]
-    public void Slots_beyond_the_records_strings_are_hidden_with_their_price_tag()
+    public void A_record_of_two_strings_fills_two_slots_and_hides_the_other_two_with_their_price_tags()
     {
         world.Open();
         GameForm form = world.Form;
-        Assert.Equal(4, GameEntry.LubanTable!.Tables!.DCGearShop["3_1"].StoreSlot.Count);
-        GearShopLogic extra = CloneSlot(form.list_Build[3]);
-        GearShopLogic another = CloneSlot(form.list_Build[3]);
-        form.list_Build = [.. form.list_Build, extra, another];
+        byte[] bytes = new VelkGame.Tests.config.TableWriter().String("3_1").Strings("100&1", "100&2").ToArray();
+        CGearShop record = CGearShop.DeserializeCGearShop(new TableReader(bytes));
 
-        form.OnClickRefresh();
+        form.ShowOffers(record);
 
-        Assert.All(form.list_Build.Take(4), s => Assert.True(s.GameObject.ActiveSelf));
-        Assert.All(new[] { extra, another }, s => Assert.False(s.GameObject.ActiveSelf || s.obj_Gold!.ActiveSelf));
+        Assert.Equal(["Gear1", "Gear2"], form.list_Build.Take(2).Select(s => s.Gear!.Id));
+        Assert.All(form.list_Build.Take(2), s => Assert.True(s.GameObject.ActiveSelf && s.obj_Gold!.ActiveSelf));
+        Assert.All(form.list_Build.Skip(2), s => Assert.False(s.GameObject.ActiveSelf || s.obj_Gold!.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_malformed_entry_is_reported_and_its_slot_keeps_its_offer()
+    {
+        world.Open();
+        GameForm form = world.Form;
+        string before = form.list_Build[0].Gear!.Id;
+        byte[] bytes = new VelkGame.Tests.config.TableWriter().String("3_1").Strings("ten&1", "100&8").ToArray();
+
+        form.ShowOffers(CGearShop.DeserializeCGearShop(new TableReader(bytes)));
+
+        Assert.Equal(before, form.list_Build[0].Gear!.Id);
+        Assert.Equal("Gear8", form.list_Build[1].Gear!.Id);
+        Assert.True(world.Game.Logged("Gear shop record '3_1', slot 1", Velk.Engine.Diagnostics.LogLevel.Error));
     }
 
     [Fact]
@@ -124,9 +138,6 @@ public sealed class ShopTests : IDisposable
     }
 
     private static System.Numerics.Vector2 Screen(System.Numerics.Vector2 world) => SystemEntry.UICamera!.WorldToScreenPoint(world);
-
-    private static GearShopLogic CloneSlot(GearShopLogic slot) =>
-        Velk.Engine.Objects.EngineObject.Instantiate(slot, slot.Transform.Parent);
 
     private static bool Matches(string name, string id) => name switch
     {
