@@ -192,32 +192,26 @@ public static partial class ScoreParser
             switch (tokens[0])
             {
                 case "tempo":
-                    Expect(line, tokens, 1, "tempo <beats per minute>");
-                    _tempo = Number(line, tokens[1], "the tempo", 20, 1200);
+                    _tempo = OneNumber(line, tokens, "tempo <beats per minute>", "the tempo", 20, 1200);
                     break;
                 case "meter":
-                    Expect(line, tokens, 1, "meter <beats per bar>");
-                    _meter = Whole(line, tokens[1], "the meter", 1, 16);
+                    _meter = OneWhole(line, tokens, "meter <beats per bar>", "the meter", 1, 16);
                     break;
                 case "bars":
-                    Expect(line, tokens, 1, "bars <count>");
-                    _bars = Whole(line, tokens[1], "the bar count", 1, 256);
+                    _bars = OneWhole(line, tokens, "bars <count>", "the bar count", 1, 256);
                     break;
                 case "tail":
-                    Expect(line, tokens, 1, "tail <seconds>");
-                    _tail = Number(line, tokens[1], "the tail", 0, 30);
+                    _tail = OneNumber(line, tokens, "tail <seconds>", "the tail", 0, 30);
                     break;
                 case "length":
-                    Expect(line, tokens, 1, "length <seconds>");
-                    _length = Number(line, tokens[1], "the length", 0.01, 300);
+                    _length = OneNumber(line, tokens, "length <seconds>", "the length", 0.01, 300);
                     break;
                 case "loop":
                     Expect(line, tokens, 0, "loop");
                     _loop = true;
                     break;
                 case "fade":
-                    Expect(line, tokens, 1, "fade <seconds>");
-                    _fade = Number(line, tokens[1], "the fade", 0, 30);
+                    _fade = OneNumber(line, tokens, "fade <seconds>", "the fade", 0, 30);
                     break;
                 case "reverb":
                     Expect(line, tokens, 2, "reverb <size 0-1> <damping 0-1>");
@@ -310,12 +304,10 @@ public static partial class ScoreParser
                     instrument.FmSeconds = Number(line, tokens[3], "the modulation time", 0.001, 30);
                     break;
                 case "noise":
-                    Expect(line, tokens, 1, "noise <level 0-1>");
-                    instrument.Noise = Number(line, tokens[1], "the noise level", 0, 1);
+                    instrument.Noise = OneNumber(line, tokens, "noise <level 0-1>", "the noise level", 0, 1);
                     break;
                 case "gain":
-                    Expect(line, tokens, 1, "gain <decibels>");
-                    instrument.GainDb = Number(line, tokens[1], "the gain", -60, 24);
+                    instrument.GainDb = OneNumber(line, tokens, "gain <decibels>", "the gain", -60, 24);
                     break;
                 case "send":
                     if (tokens.Length != 3 || tokens[1] is not ("reverb" or "echo"))
@@ -486,6 +478,20 @@ public static partial class ScoreParser
         {
             throw new ScoreException(line, $"the setting is '{form}'");
         }
+    }
+
+    /// <summary>The one number of a setting such as 'tail &lt;seconds&gt;' (<paramref name="form"/>), from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    private static double OneNumber(int line, string[] tokens, string form, string what, double min, double max)
+    {
+        Expect(line, tokens, 1, form);
+        return Number(line, tokens[1], what, min, max);
+    }
+
+    /// <summary>The one whole number of a setting such as 'bars &lt;count&gt;' (<paramref name="form"/>), from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    private static int OneWhole(int line, string[] tokens, string form, string what, int min, int max)
+    {
+        Expect(line, tokens, 1, form);
+        return Whole(line, tokens[1], what, min, max);
     }
 
     private static double Number(int line, string text, string what, double min, double max)

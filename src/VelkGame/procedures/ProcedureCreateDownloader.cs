@@ -12,7 +12,7 @@ namespace VelkGame;
 /// <see cref="FoundUpdateFiles"/> and waits for <see cref="UserBeginDownloadWebFiles"/>; with none
 /// it goes on to <see cref="ProcedureDownloadOver"/>.
 /// </summary>
-public sealed class ProcedureCreateDownloader : ProcedureBase
+public sealed class ProcedureCreateDownloader : PatchProcedure
 {
     /// <summary>The tag of the files the patch stage fetches.</summary>
     public const string DownloadTag = "Default";
@@ -23,15 +23,11 @@ public sealed class ProcedureCreateDownloader : ProcedureBase
     /// <summary>Retries of a failed file before the download counts as failed.</summary>
     public const int FailedTryAgain = 3;
 
-    private IFsm<IProcedureManager>? m_procedureOwner;
     private EventHandler<GameEventArgs>? _onBegin;
-
-    public override bool UseNativeDialog => true;
 
     protected override void OnEnter(IFsm<IProcedureManager> procedureOwner)
     {
         base.OnEnter(procedureOwner);
-        m_procedureOwner = procedureOwner;
         _onBegin ??= UserBeginDownloadWebFilesBack;
         Events.SubscribeOnce(UserBeginDownloadWebFiles.EventId, _onBegin);
         Events.Fire(this, PatchStatesChange.Create(0.3f, "Create a patch downloader!"));
@@ -56,7 +52,7 @@ public sealed class ProcedureCreateDownloader : ProcedureBase
 
     private void UserBeginDownloadWebFilesBack(object? sender, GameEventArgs e)
     {
-        if (m_procedureOwner?.CurrentState == this)
+        if (IsCurrent)
         {
             m_procedureOwner.ChangeState<ProcedureDownloadFiles>();
         }

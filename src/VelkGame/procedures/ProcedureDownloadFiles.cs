@@ -14,22 +14,18 @@ namespace VelkGame;
 /// box lets the player retry, and <see cref="UserTryDownloadWebFiles"/> then creates a fresh
 /// downloader for what is still missing after <see cref="RetryDelayMilliseconds"/>.
 /// </summary>
-public sealed class ProcedureDownloadFiles : ProcedureBase
+public sealed class ProcedureDownloadFiles : PatchProcedure
 {
     /// <summary>Pause before a retry, so a connection that just came back can settle.</summary>
     public const int RetryDelayMilliseconds = 1000;
 
-    private IFsm<IProcedureManager>? m_procedureOwner;
     private EventHandler<GameEventArgs>? _onTryAgain;
     private bool _failed;
     private bool _retrying;
 
-    public override bool UseNativeDialog => true;
-
     protected override void OnEnter(IFsm<IProcedureManager> procedureOwner)
     {
         base.OnEnter(procedureOwner);
-        m_procedureOwner = procedureOwner;
         _failed = false;
         _retrying = false;
         _onTryAgain ??= UserTryDownloadWebFilesBack;
@@ -52,7 +48,7 @@ public sealed class ProcedureDownloadFiles : ProcedureBase
             Events.Fire(this, DownloadProgressUpdate.Create(currentCount, totalCount, currentBytes, totalBytes));
         downloader.BeginDownload();
         await downloader;
-        if (m_procedureOwner!.CurrentState != this)
+        if (!IsCurrent)
         {
             return;
         }
@@ -69,7 +65,7 @@ public sealed class ProcedureDownloadFiles : ProcedureBase
 
     private void UserTryDownloadWebFilesBack(object? sender, GameEventArgs e)
     {
-        if (m_procedureOwner?.CurrentState == this && _failed && !_retrying)
+        if (IsCurrent && _failed && !_retrying)
         {
             RetryAfterDelay().Forget();
         }
@@ -79,7 +75,7 @@ public sealed class ProcedureDownloadFiles : ProcedureBase
     {
         _retrying = true;
         await GameTask.DelayRealtime(RetryDelayMilliseconds);
-        if (m_procedureOwner!.CurrentState == this)
+        if (IsCurrent)
         {
             m_procedureOwner.ChangeState<ProcedureCreateDownloader>();
         }

@@ -14,21 +14,17 @@ namespace VelkGame;
 /// <see cref="ProcedureUpdateVersion"/>; a failure asks for a retry through the patch window's
 /// message box, which restarts the chain at <see cref="ProcedureLaunch"/>.
 /// </summary>
-public sealed class ProcedureSplash : ProcedureBase
+public sealed class ProcedureSplash : PatchProcedure
 {
     /// <summary>Share of each frame the package's loading work may take.</summary>
     private const int PackageTimeSliceMilliseconds = 30;
 
-    private IFsm<IProcedureManager>? m_procedureOwner;
     private EventHandler<GameEventArgs>? _onTryInitialize;
     private EventHandler<GameEventArgs>? _onTryDownload;
-
-    public override bool UseNativeDialog => true;
 
     protected override void OnEnter(IFsm<IProcedureManager> procedureOwner)
     {
         base.OnEnter(procedureOwner);
-        m_procedureOwner = procedureOwner;
         _onTryInitialize ??= OnHandleEventMessage;
         _onTryDownload ??= UserTryDownloadWebFilesBack;
         Events.SubscribeOnce(UserTryInitialize.EventId, _onTryInitialize);
@@ -36,9 +32,8 @@ public sealed class ProcedureSplash : ProcedureBase
         PatchWindow window = SystemEntry.Instance.Window
             ?? throw new InvalidOperationException("The first scene's entry object has no patch window (SystemEntry.Window).");
         window.Init();
-        Events.Fire(this, PatchStatesChange.Create(0f, "Initialize the resource pack!"));
         // The desktop posts no notifications, so there is no permission to ask for.
-        InitPackage().Forget();
+        BeginInitPackage();
     }
 
     protected override void OnLeave(IFsm<IProcedureManager> procedureOwner, bool isShutdown)
@@ -84,7 +79,7 @@ public sealed class ProcedureSplash : ProcedureBase
         {
             InitializationOperation operation = package.InitializeAsync(parameters);
             await operation;
-            if (m_procedureOwner!.CurrentState != this)
+            if (!IsCurrent)
             {
                 // The chain moved on while the package was opening; nothing here is waited for any more.
                 return;
@@ -92,7 +87,7 @@ public sealed class ProcedureSplash : ProcedureBase
             if (operation.Status == EOperationStatus.Succeed)
             {
                 UseForTemplates(package);
-                m_procedureOwner!.ChangeState<ProcedureUpdateVersion>();
+                m_procedureOwner.ChangeState<ProcedureUpdateVersion>();
                 Events.UnsubscribeIfSubscribed(UserTryDownloadWebFiles.EventId, _onTryDownload!);
                 return;
             }
@@ -167,14 +162,17 @@ public sealed class ProcedureSplash : ProcedureBase
     /// <summary>The player asked to initialise again: the chain starts over from its entrance.</summary>
     private void OnHandleEventMessage(object? sender, GameEventArgs e)
     {
-        if (m_procedureOwner?.CurrentState == this)
+        if (IsCurrent)
         {
             m_procedureOwner.ChangeState<ProcedureLaunch>();
         }
     }
 
     /// <summary>A download retry before the package was ever initialised: initialise it again.</summary>
-    private void UserTryDownloadWebFilesBack(object? sender, GameEventArgs e)
+    private void UserTryDownloadWebFilesBack(object? sender, GameEventArgs e) => BeginInitPackage();
+
+    /// <summary>Shows the step (progress 0, again on every retry) and starts the package's initialisation.</summary>
+    private void BeginInitPackage()
     {
         Events.Fire(this, PatchStatesChange.Create(0f, "Initialize the resource pack!"));
         InitPackage().Forget();

@@ -12,21 +12,23 @@ namespace VelkGame;
 /// version for the next start. A failure is reported with <see cref="PatchManifestUpdateFailed"/>;
 /// the patch window answers with <see cref="UserTryUpdatePatchManifest"/> and the fetch is made again.
 /// </summary>
-public sealed class ProcedureUpdateManifest : ProcedureBase
+public sealed class ProcedureUpdateManifest : PatchProcedure
 {
     private const int TimeoutSeconds = 60;
 
-    private IFsm<IProcedureManager>? m_procedureOwner;
     private EventHandler<GameEventArgs>? _onTryAgain;
-
-    public override bool UseNativeDialog => true;
 
     protected override void OnEnter(IFsm<IProcedureManager> procedureOwner)
     {
         base.OnEnter(procedureOwner);
-        m_procedureOwner = procedureOwner;
         _onTryAgain ??= UserTryUpdatePatchManifestBack;
         Events.SubscribeOnce(UserTryUpdatePatchManifest.EventId, _onTryAgain);
+        BeginUpdateManifest();
+    }
+
+    /// <summary>Shows the step (progress 0.2, again on every retry) and starts the fetch.</summary>
+    private void BeginUpdateManifest()
+    {
         Events.Fire(this, PatchStatesChange.Create(0.2f, "Update the resource list!"));
         UpdateManifest().Forget();
     }
@@ -37,7 +39,7 @@ public sealed class ProcedureUpdateManifest : ProcedureBase
             ?? throw new InvalidOperationException("No package version was received before the manifest update.");
         UpdatePackageManifestOperation operation = PatchPackage.Get().UpdatePackageManifestAsync(version, autoSaveVersion: true, TimeoutSeconds);
         await operation;
-        if (m_procedureOwner!.CurrentState != this)
+        if (!IsCurrent)
         {
             return;
         }
@@ -54,10 +56,9 @@ public sealed class ProcedureUpdateManifest : ProcedureBase
 
     private void UserTryUpdatePatchManifestBack(object? sender, GameEventArgs e)
     {
-        if (m_procedureOwner?.CurrentState == this)
+        if (IsCurrent)
         {
-            Events.Fire(this, PatchStatesChange.Create(0.2f, "Update the resource list!"));
-            UpdateManifest().Forget();
+            BeginUpdateManifest();
         }
     }
 }

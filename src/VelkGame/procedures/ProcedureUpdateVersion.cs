@@ -12,19 +12,15 @@ namespace VelkGame;
 /// A failed request is reported with <see cref="PackageVersionUpdateFailed"/>; the patch window
 /// answers with <see cref="UserTryUpdatePackageVersion"/> and the request is made again.
 /// </summary>
-public sealed class ProcedureUpdateVersion : ProcedureBase
+public sealed class ProcedureUpdateVersion : PatchProcedure
 {
     private const int TimeoutSeconds = 60;
 
-    private IFsm<IProcedureManager>? m_procedureOwner;
     private EventHandler<GameEventArgs>? _onTryAgain;
-
-    public override bool UseNativeDialog => true;
 
     protected override void OnEnter(IFsm<IProcedureManager> procedureOwner)
     {
         base.OnEnter(procedureOwner);
-        m_procedureOwner = procedureOwner;
         _onTryAgain ??= UserTryUpdatePackageVersionBack;
         Events.SubscribeOnce(UserTryUpdatePackageVersion.EventId, _onTryAgain);
         Events.Fire(this, PatchStatesChange.Create(0.1f, "Get the latest resource version!"));
@@ -35,7 +31,7 @@ public sealed class ProcedureUpdateVersion : ProcedureBase
     {
         RequestPackageVersionOperation operation = PatchPackage.Get().RequestPackageVersionAsync(appendTimeTicks: false, TimeoutSeconds);
         await operation;
-        if (m_procedureOwner!.CurrentState != this)
+        if (!IsCurrent)
         {
             return;
         }
@@ -53,7 +49,7 @@ public sealed class ProcedureUpdateVersion : ProcedureBase
 
     private void UserTryUpdatePackageVersionBack(object? sender, GameEventArgs e)
     {
-        if (m_procedureOwner?.CurrentState == this)
+        if (IsCurrent)
         {
             GetStaticVersion().Forget();
         }

@@ -1,3 +1,4 @@
+using Velk.Framework.Events;
 using Velk.Packages;
 using VelkGame.Hosting;
 using VelkGame.TestHost;
@@ -122,5 +123,28 @@ public sealed class PatchRetryTests
         game.RunToProcedure<ProcedureMain>();
         Assert.False(window.MessageBoxes[0].ActiveSelf);
         Assert.Equal(1, events.Count("WebFileDownloadFailed"));
+    }
+
+    [Theory]
+    [InlineData("UserTryUpdatePackageVersion")]
+    [InlineData("UserTryUpdatePatchManifest")]
+    [InlineData("UserBeginDownloadWebFiles")]
+    public void An_answer_that_arrives_after_the_chain_moved_on_to_the_main_menu_changes_nothing(string answer)
+    {
+        using var game = TestGame.Boot();
+        game.RunToProcedure<ProcedureMain>();
+        var events = new PatchEventLog();
+        GameEventArgs e = answer switch
+        {
+            "UserTryUpdatePackageVersion" => UserTryUpdatePackageVersion.Create(),
+            "UserTryUpdatePatchManifest" => UserTryUpdatePatchManifest.Create(),
+            _ => UserBeginDownloadWebFiles.Create(),
+        };
+
+        SystemEntry.Event!.Fire(null, e);
+        game.StepSeconds(0.5f);
+
+        Assert.Equal([answer], events.Lines);
+        Assert.IsType<ProcedureMain>(game.CurrentProcedure);
     }
 }
