@@ -115,6 +115,10 @@ public static class SoundExtension
             return;
         }
         group.Mute = mute;
+        if (FollowerOf(soundComponent, soundGroupName) is ISoundGroup follower)
+        {
+            follower.Mute = mute;
+        }
         GameSetting.SetBool(MutedKey(soundGroupName), mute);
     }
 
@@ -128,12 +132,28 @@ public static class SoundExtension
     /// </summary>
     public static void SetVolume(this SoundComponent soundComponent, string soundGroupName, float volume)
     {
+        if (PreviewVolume(soundComponent, soundGroupName, volume))
+        {
+            GameSetting.SetFloat(VolumeKey(soundGroupName), volume);
+        }
+    }
+
+    /// <summary>
+    /// Sets the group's volume without storing it (a slider being dragged); true when the group
+    /// exists. An empty or unknown group name changes nothing, with the same warnings as <see cref="SetVolume"/>.
+    /// </summary>
+    public static bool PreviewVolume(this SoundComponent soundComponent, string soundGroupName, float volume)
+    {
         if (FindGroup(soundComponent, soundGroupName) is not ISoundGroup group)
         {
-            return;
+            return false;
         }
         group.Volume = volume;
-        GameSetting.SetFloat(VolumeKey(soundGroupName), volume);
+        if (FollowerOf(soundComponent, soundGroupName) is ISoundGroup follower)
+        {
+            follower.Volume = volume;
+        }
+        return true;
     }
 
     /// <summary>
@@ -181,6 +201,14 @@ public static class SoundExtension
     private static CMusic? FindRecord(int id) => GameEntry.LubanTable?.Tables?.DCMusic.GetOrDefault(id);
 
     private static string LocationOf(CMusic record) => AssetUtility.GetSoundAsset(record.FolderName, record.AssetName);
+
+    /// <summary>
+    /// The group that follows <paramref name="soundGroupName"/>'s volume and mute: the short scene
+    /// sounds (button clicks among them) follow "Sound", so the settings' sound slider and mute reach
+    /// every effect the player hears. Null for every other group.
+    /// </summary>
+    private static ISoundGroup? FollowerOf(SoundComponent soundComponent, string soundGroupName) =>
+        soundGroupName == SoundGroup ? soundComponent.GetSoundGroup(SceneSoundGroup) : null;
 
     private static ISoundGroup? FindGroup(SoundComponent soundComponent, string soundGroupName)
     {

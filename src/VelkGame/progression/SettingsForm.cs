@@ -27,14 +27,14 @@ public sealed class SettingsForm : UGUIForm
     /// <summary>Plays the "Music" group at <paramref name="value"/>; it is stored when the form closes.</summary>
     public void OnMusicValueChanged(float value)
     {
-        Group(SoundExtension.MusicGroup).Volume = value;
+        Sound.PreviewVolume(SoundExtension.MusicGroup, value);
         _musicMoved = true;
     }
 
-    /// <summary>Plays the "Sound" group at <paramref name="value"/>; it is stored when the form closes.</summary>
+    /// <summary>Plays the "Sound" group (and the scene sounds that follow it) at <paramref name="value"/>; it is stored when the form closes.</summary>
     public void OnSoundValueChanged(float value)
     {
-        Group(SoundExtension.SoundGroup).Volume = value;
+        Sound.PreviewVolume(SoundExtension.SoundGroup, value);
         _soundMoved = true;
     }
 
@@ -76,7 +76,4 @@ public sealed class SettingsForm : UGUIForm
     private Slider SoundSlider => m_sliderSound ?? throw new InvalidOperationException($"The settings form '{GameObject.Path}' has no sound slider.");
 
     private static SoundComponent Sound => SystemEntry.Sound ?? throw new InvalidOperationException("The sound component is not published yet.");
-
-    private static ISoundGroup Group(string name) =>
-        Sound.GetSoundGroup(name) ?? throw new InvalidOperationException($"The sound group '{name}' is not configured.");
 }

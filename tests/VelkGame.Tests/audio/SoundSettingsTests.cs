@@ -68,12 +68,36 @@ public sealed class SoundSettingsTests : IDisposable
             Assert.False(Sound.IsMuted("Sound"));
             Assert.Equal(0.4f, Sound.GetVolume("Music"));
             Assert.Equal(0.3f, Sound.GetVolume("Sound"));
-            Assert.Equal(1f, Sound.GetVolume("SceneSound"));
+            // The scene sounds (button clicks) follow the sound group, so the sound slider reaches them.
+            Assert.Equal(0.3f, Sound.GetVolume("SceneSound"));
+            Assert.False(Sound.IsMuted("SceneSound"));
             // The mute flags are written back, the one never set with its default.
             Assert.True(GameSetting.GetBool("Setting.MusicMuted", false));
             Assert.True(LocalDataHelper.HasKey("Setting.SoundMuted"));
             Assert.False(GameSetting.GetBool("Setting.SoundMuted", true));
         }
+    }
+
+    [Fact]
+    public void The_scene_sounds_follow_the_sound_group_and_a_previewed_volume_is_not_stored()
+    {
+        using TestGame game = Start();
+
+        Sound.PreviewVolume("Sound", 0.6f);
+        Assert.Equal((0.6f, 0.6f), (Sound.GetVolume("Sound"), Sound.GetVolume("SceneSound")));
+        Assert.False(LocalDataHelper.HasKey("Setting.SoundVolume"));
+
+        Sound.SetVolume("Sound", 0.2f);
+        Sound.Mute("Sound", true);
+        Assert.Equal((0.2f, 0.2f), (Sound.GetVolume("Sound"), Sound.GetVolume("SceneSound")));
+        Assert.True(Sound.IsMuted("SceneSound"));
+        Assert.False(LocalDataHelper.HasKey("Setting.SceneSoundVolume"));
+
+        // Music has no follower: the scene sounds keep the sound group's settings.
+        Sound.SetVolume("Music", 0.9f);
+        Sound.Mute("Music", false);
+        Assert.Equal(0.2f, Sound.GetVolume("SceneSound"));
+        Assert.True(Sound.IsMuted("SceneSound"));
     }
 
     [Fact]
