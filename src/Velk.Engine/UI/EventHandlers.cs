@@ -53,6 +53,12 @@ public interface IPointerExitHandler
     void OnPointerExit(PointerEventData eventData);
 }
 
+/// <summary>Receives mouse-wheel turns over this object or a child (<see cref="PointerEventData.ScrollDelta"/>).</summary>
+public interface IScrollHandler
+{
+    void OnScroll(PointerEventData eventData);
+}
+
 /// <summary>Every active and enabled behaviour implementing this receives key presses.</summary>
 public interface IKeyDownHandler
 {

@@ -31,6 +31,7 @@ public sealed class EventSystem : Behaviour, IInputListener
     private static readonly Action<IPointerClickHandler, PointerEventData> s_click = static (h, e) => h.OnPointerClick(e);
     private static readonly Action<IBeginDragHandler, PointerEventData> s_beginDrag = static (h, e) => h.OnBeginDrag(e);
     private static readonly Action<IDragHandler, PointerEventData> s_drag = static (h, e) => h.OnDrag(e);
+    private static readonly Action<IScrollHandler, PointerEventData> s_scroll = static (h, e) => h.OnScroll(e);
     private static readonly Action<IEndDragHandler, PointerEventData> s_endDrag = static (h, e) => h.OnEndDrag(e);
     private static readonly Action<IPointerEnterHandler, PointerEventData> s_enter = static (h, e) => h.OnPointerEnter(e);
     private static readonly Action<IPointerExitHandler, PointerEventData> s_exit = static (h, e) => h.OnPointerExit(e);
@@ -125,6 +126,9 @@ public sealed class EventSystem : Behaviour, IInputListener
             case InputEventKind.PointerMove:
                 PointerMove(e.Position);
                 break;
+            case InputEventKind.Scroll:
+                Scroll(e.Position, e.Scroll);
+                break;
             case InputEventKind.KeyDown:
                 SendKey(e.Key, down: true);
                 break;
@@ -185,6 +189,21 @@ public sealed class EventSystem : Behaviour, IInputListener
                 SendTo(data.DragObject, data, s_drag);
             }
         }
+    }
+
+    /// <summary>Sends a wheel turn to the nearest scroll handler under the pointer; the primary pointer carries it.</summary>
+    private void Scroll(Vector2 position, Vector2 delta)
+    {
+        RaycastResult hit = TopHit(position);
+        UpdateHover(hit.IsValid ? hit.GameObject : null);
+        if (FindHandler<IScrollHandler>(hit.IsValid ? hit.GameObject : null) is not GameObject handler)
+        {
+            return;
+        }
+        PointerEventData data = _pointers[0];
+        data.ScrollDelta = delta;
+        SendTo(handler, data, s_scroll);
+        data.ScrollDelta = Vector2.Zero;
     }
 
     private void BeginDrag(PointerEventData data)

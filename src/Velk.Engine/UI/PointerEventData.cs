@@ -18,6 +18,9 @@ public sealed class PointerEventData
     /// <summary>Movement since the previous event of this pointer.</summary>
     public Vector2 Delta { get; set; }
 
+    /// <summary>The wheel's turn of a scroll event, in notches: y up (away from the user) positive, x to the right positive.</summary>
+    public Vector2 ScrollDelta { get; set; }
+
     /// <summary>Where the button went down.</summary>
     public Vector2 PressPosition { get; set; }
 

@@ -22,10 +22,12 @@ public enum ScrollMovementType
 /// After a release the content keeps its speed with <see cref="Inertia"/>, slowing by
 /// <see cref="DecelerationRate"/>, and elastic content returns inside the edges within about
 /// <see cref="Elasticity"/> seconds. Motion runs on unscaled time in <c>LateUpdate</c>. A drag
-/// that starts on a button inside goes to the scroll rect and the button does not click. Put a
+/// that starts on a button inside goes to the scroll rect and the button does not click. The mouse
+/// wheel scrolls by <see cref="ScrollSensitivity"/> per notch, always within the edges (a rect that
+/// scrolls only sideways takes the wheel's vertical turn as sideways). Put a
 /// <see cref="RectMask"/> on the viewport to clip the content.
 /// </summary>
-public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     /// <summary>Below this speed (units per second) inertia stops.</summary>
     private const float RestingSpeed = 1f;
@@ -72,6 +74,10 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
     /// <summary>Fraction of the inertia speed left after one second (0 stops at once, 1 never slows).</summary>
     [field: SerializeField]
     public float DecelerationRate { get; set; } = 0.135f;
+
+    /// <summary>Content units one notch of the mouse wheel scrolls.</summary>
+    [field: SerializeField]
+    public float ScrollSensitivity { get; set; } = 60f;
 
     /// <summary>The content's speed in its parent's units per second.</summary>
     public Vector2 Velocity { get; set; }
@@ -158,6 +164,25 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         {
             _dragging = false;
         }
+    }
+
+    public void OnScroll(PointerEventData eventData)
+    {
+        if (_dragging || _content is null || !IsActiveAndEnabled)
+        {
+            return;
+        }
+        Vector2 wheel = eventData.ScrollDelta;
+        if (Horizontal && !Vertical && wheel.X == 0f)
+        {
+            wheel = new Vector2(-wheel.Y, 0f);
+        }
+        // Turning the wheel towards the user brings later content into view: the content moves up
+        // (or, sideways, to the left).
+        Vector2 shift = OnEnabledAxes(new Vector2(-wheel.X, -wheel.Y) * ScrollSensitivity);
+        shift += Correction(shift);
+        _content.AnchoredPosition += shift;
+        Velocity = Vector2.Zero;
     }
 
     protected internal override void LateUpdate()

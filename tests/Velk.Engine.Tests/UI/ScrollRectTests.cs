@@ -58,6 +58,43 @@ public class ScrollRectTests
         Assert.Equal(0f, _content.AnchoredPosition.X);
     }
 
+    [Theory]
+    [InlineData(ScrollMovementType.Clamped, -1f, 60f)]
+    [InlineData(ScrollMovementType.Clamped, -3f, 180f)]
+    [InlineData(ScrollMovementType.Clamped, -20f, 600f)]
+    [InlineData(ScrollMovementType.Elastic, -20f, 600f)]
+    [InlineData(ScrollMovementType.Elastic, 2f, 0f)]
+    public void The_wheel_turned_towards_the_user_brings_later_content_into_view_within_the_edges(ScrollMovementType movement, float notches, float expected)
+    {
+        _scroll.MovementType = movement;
+
+        _world.Wheel(Centre, new Vector2(0, notches));
+        _world.Step();
+
+        Assert.Equal(expected, Scrolled, 2);
+        Assert.Equal(Vector2.Zero, _scroll.Velocity);
+    }
+
+    [Fact]
+    public void The_wheel_scrolls_only_the_list_under_the_pointer_and_a_sideways_list_takes_the_vertical_turn_sideways()
+    {
+        _world.Wheel(Centre + new Vector2(0, 300), new Vector2(0, -1));
+        _world.Step();
+        Assert.Equal(0f, Scrolled);
+
+        _scroll.Horizontal = true;
+        _scroll.Vertical = false;
+        _content.AnchorMin = new Vector2(0, 0);
+        _content.AnchorMax = new Vector2(0, 1);
+        _content.Pivot = new Vector2(0, 0.5f);
+        _content.SizeDelta = new Vector2(1000, 0);
+        _content.AnchoredPosition = Vector2.Zero;
+        _world.Wheel(Centre, new Vector2(0, -2));
+        _world.Step();
+
+        Assert.Equal(-120f, _content.AnchoredPosition.X, 2);
+    }
+
     [Fact]
     public void Elastic_content_follows_past_an_edge_with_resistance_and_springs_back_after_release()
     {

@@ -81,6 +81,7 @@ public sealed class UiWorld
     public void Press(Vector2 at, int button = 0) => Send(InputEvent.PointerDown(at, button));
     public void MoveTo(Vector2 at) => Send(InputEvent.PointerMove(at));
     public void Release(Vector2 at, int button = 0) => Send(InputEvent.PointerUp(at, button));
+    public void Wheel(Vector2 at, Vector2 notches) => Send(new InputEvent(InputEventKind.Scroll, at, Scroll: notches));
 
     public void Click(Vector2 at)
     {
