@@ -24,9 +24,9 @@ internal static class CommandLine
                               else the per-user application folder)
           --seed N            seed of the game's random draws, for reproducible runs
           --fps N             cap the frame rate (default: the display's rate)
-          --open-form IDS     preview forms: open the forms of these ids (comma-separated, in
-                              order, e.g. 1001,1004) on the built package instead of running the
-                              start-up chain; combines with --frames and --screenshot
+          --open-form IDS     preview forms: once the main menu is reached, open the forms of
+                              these ids (comma-separated, in order, e.g. 1004 or 1004,1011);
+                              combines with --frames and --screenshot
           --help              print this text
 
         """;
