@@ -80,8 +80,16 @@ public abstract class Graphic : Behaviour
         {
             return;
         }
-        _mesh.Emit(list, MainTexture, Transform.LocalToWorld * worldToView, color);
+        Emit(list, _mesh, Transform.LocalToWorld * worldToView, color);
     }
+
+    /// <summary>
+    /// Adds the built quads to the list in <paramref name="color"/> (the widget's colour times its
+    /// tint). A widget that draws its quads more than once, such as a text's outline beneath its
+    /// glyphs, overrides it.
+    /// </summary>
+    protected virtual void Emit(DrawList list, QuadMesh mesh, in Matrix3x2 localToView, Color color) =>
+        mesh.Emit(list, MainTexture, localToView, color);
 
     private void EnsureMesh()
     {
