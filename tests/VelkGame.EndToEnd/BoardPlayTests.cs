@@ -32,6 +32,9 @@ public sealed class BoardPlayTests(VirtualDisplay display) : IDisposable
     private static readonly (int R, int G, int B) s_coral = (0xE8, 0x52, 0x4A);
     private static readonly (int R, int G, int B) s_ink = (0x0B, 0x1C, 0x22);
 
+    // The meadow board's socket dot, in the middle of every free cell.
+    private static readonly (int R, int G, int B) s_socketDot = (0x2A, 0x6B, 0x7A);
+
     private readonly TemporaryFolder _data = new();
 
     public void Dispose() => _data.Dispose();
@@ -103,11 +106,14 @@ public sealed class BoardPlayTests(VirtualDisplay display) : IDisposable
         throw new Xunit.Sdk.XunitException("No motor on the board.");
     }
 
+    /// <summary>
+    /// True when the cell shows the board's socket dot at its centre. A gear's printed number, with
+    /// its Ink outline blending into white, must not read as one.
+    /// </summary>
     private static bool IsSocket(PngImage shot, (int X, int Y) cell)
     {
         (int px, int py) = Cell(cell);
-        var pixel = shot[px, py];
-        return !Near(pixel, s_ink, 30) && pixel.B > pixel.R;
+        return Near(shot[px, py], s_socketDot, 24);
     }
 
     private static int SocketsLeft(PngImage shot)
