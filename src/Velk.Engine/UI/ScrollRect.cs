@@ -94,11 +94,7 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
     {
         get
         {
-            if (!TryGetBounds(out Rect view, out Rect content))
-            {
-                return Vector2.Zero;
-            }
-            return new Vector2(Normalized(view.X, content.X, content.Width - view.Width), Normalized(view.Y, content.Y, content.Height - view.Height));
+            return TryGetBounds(out Rect view, out Rect content) ? Normalized(view, content) : Vector2.Zero;
         }
         set
         {
@@ -270,7 +266,7 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         }
         _reportedView = view;
         _reportedContent = content;
-        OnValueChanged.Invoke(NormalizedPosition);
+        OnValueChanged.Invoke(Normalized(view, content));
     }
 
     /// <summary>The move that brings the content, shifted by <paramref name="shift"/>, back inside the edges on the enabled axes.</summary>
@@ -306,6 +302,10 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
     /// <summary>How far content dragged <paramref name="over"/> units past an edge shows: half as far at first, never more than half the view.</summary>
     private static float Resisted(float over, float viewSize) =>
         viewSize <= 0f ? 0f : 0.5f * over * viewSize / (viewSize + MathF.Abs(over));
+
+    /// <summary>The <see cref="NormalizedPosition"/> of the view over the content, both in the content's parent space.</summary>
+    private static Vector2 Normalized(Rect view, Rect content) =>
+        new(Normalized(view.X, content.X, content.Width - view.Width), Normalized(view.Y, content.Y, content.Height - view.Height));
 
     private static float Normalized(float viewMin, float contentMin, float range) =>
         range <= 0f ? 0f : Math.Clamp((viewMin - contentMin) / range, 0f, 1f);
