@@ -132,7 +132,7 @@ public sealed class RecyclingList : Behaviour
         if (_scroll?.Content is { } content)
         {
             content.KillTweens();
-            MoveBy(content, -ScrolledDistance(content));
+            MoveBy(content, -ScrolledDistance(ViewIn(content), content));
         }
         Layout();
     }
@@ -159,12 +159,12 @@ public sealed class RecyclingList : Behaviour
         {
             return;
         }
-        Rect view = RectBounds.In(content, _scroll.ViewRectTransform);
+        Rect view = ViewIn(content);
         Rect rect = content.Rect;
         float viewLength = IsVertical ? view.Height : view.Width;
         float contentLength = IsVertical ? rect.Height : rect.Width;
         float wanted = Math.Clamp(index * Stride, 0f, Math.Max(0f, contentLength - viewLength));
-        float move = wanted - ScrolledDistance(content);
+        float move = wanted - ScrolledDistance(view, content);
         content.KillTweens();
         _scroll.StopMovement();
         if (seconds == 0f)
@@ -178,10 +178,12 @@ public sealed class RecyclingList : Behaviour
         content.TweenAnchoredPosition(end, seconds).SetUpdate(unscaled: true);
     }
 
-    /// <summary>How far the viewport's leading edge is past the content's leading edge.</summary>
-    private float ScrolledDistance(RectTransform content)
+    /// <summary>The viewport's bounds in the content's space.</summary>
+    private Rect ViewIn(RectTransform content) => RectBounds.In(content, _scroll!.ViewRectTransform);
+
+    /// <summary>How far the viewport's leading edge (<paramref name="view"/>, in the content's space) is past the content's leading edge.</summary>
+    private float ScrolledDistance(Rect view, RectTransform content)
     {
-        Rect view = RectBounds.In(content, _scroll!.ViewRectTransform);
         Rect rect = content.Rect;
         return IsVertical ? rect.YMax - view.YMax : view.X - rect.X;
     }
@@ -198,11 +200,11 @@ public sealed class RecyclingList : Behaviour
         {
             return;
         }
-        Rect view = RectBounds.In(content, _scroll.ViewRectTransform);
+        Rect view = ViewIn(content);
         float viewLength = IsVertical ? view.Height : view.Width;
         // The view's length comes through world space; a rounding crumb past a whole number of rows adds no row.
         int window = (int)MathF.Ceiling(viewLength / Stride - RowTolerance) + 1;
-        int first = Math.Clamp((int)MathF.Floor(ScrolledDistance(content) / Stride), 0, Math.Max(0, _count - 1));
+        int first = Math.Clamp((int)MathF.Floor(ScrolledDistance(view, content) / Stride), 0, Math.Max(0, _count - 1));
         int end = Math.Min(_count, first + window);
         for (int i = _cells.Count - 1; i >= 0; i--)
         {
