@@ -22,7 +22,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
     private readonly RaylibGraphicsDevice _graphics;
     private readonly DrawListRenderer _drawListRenderer;
     private RaylibRenderTarget? _view;
-    private Vector2 _viewSize;
+    private (int Width, int Height) _viewPixels;
     private bool _presented;
     private bool _disposed;
 
@@ -39,8 +39,8 @@ public sealed unsafe class RaylibRenderer : IRenderer
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         RaylibRenderTarget view = ViewTarget(list.ViewSize, list.RenderScale);
-        _viewSize = list.ViewSize;
-        _drawListRenderer.Draw(list, view, view.Width / MathF.Max(1f, MathF.Round(list.ViewSize.X)));
+        _viewPixels = ViewPixels(list.ViewSize);
+        _drawListRenderer.Draw(list, view, view.Width / (float)_viewPixels.Width);
         Present(view);
         _presented = true;
     }
@@ -67,8 +67,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
         {
             // Render targets hold their rows bottom-up; the window shows no transparency.
             Rl.ImageFlipVertical(ref image);
-            int width = Math.Max(1, (int)MathF.Round(_viewSize.X));
-            int height = Math.Max(1, (int)MathF.Round(_viewSize.Y));
+            (int width, int height) = _viewPixels;
             if (image.Width != width || image.Height != height)
             {
                 Rl.ImageResize(ref image, width, height);
@@ -121,6 +120,10 @@ public sealed unsafe class RaylibRenderer : IRenderer
             Rl.MemFree(png);
         }
     }
+
+    /// <summary>The view's size in whole pixels, at least one each way.</summary>
+    private static (int Width, int Height) ViewPixels(Vector2 viewSize) =>
+        (Math.Max(1, (int)MathF.Round(viewSize.X)), Math.Max(1, (int)MathF.Round(viewSize.Y)));
 
     /// <summary>The off-screen view, recreated when the list's view size or render scale changes.</summary>
     private RaylibRenderTarget ViewTarget(Vector2 viewSize, float renderScale)
