@@ -193,13 +193,16 @@ public static class PackageBuilder
         {
             string fileName = bundleName + BundleNaming.FileExtension;
             string path = Path.Combine(directory, fileName);
-            File.WriteAllBytes(path, BundleWriter.Write(members));
+            // The encryption service reads the plain bundle from its file; the digest is of the bytes stored last.
+            byte[] stored = BundleWriter.Write(members);
+            File.WriteAllBytes(path, stored);
             EncryptResult transform = encryption?.Encrypt(new EncryptFileInfo(bundleName, path)) ?? EncryptResult.Unchanged;
             if (transform.Encrypted)
             {
-                File.WriteAllBytes(path, transform.EncryptedData ?? throw new InvalidOperationException($"{encryption!.GetType().Name} said it transformed bundle '{bundleName}' but gave no bytes."));
+                stored = transform.EncryptedData ?? throw new InvalidOperationException($"{encryption!.GetType().Name} said it transformed bundle '{bundleName}' but gave no bytes.");
+                File.WriteAllBytes(path, stored);
             }
-            written.Add((bundleName, fileName, FileDigest.Of(File.ReadAllBytes(path)), transform.Encrypted, members));
+            written.Add((bundleName, fileName, FileDigest.Of(stored), transform.Encrypted, members));
         }
 
         string version = PackageVersion.Of(written.Select(static b => (b.Name, b.Digest.Sha256)));
