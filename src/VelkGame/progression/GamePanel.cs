@@ -63,7 +63,7 @@ public sealed class GamePanel : Behaviour
     }
 
     /// <summary>Opens the settings form.</summary>
-    public void OnClickSetting() => UIExtension.OpenUIForm(UI, UIFormId.SettingsForm);
+    public void OnClickSetting() => UIExtension.OpenUIForm(UGUIForm.UI, UIFormId.SettingsForm);
 
     /// <summary>
     /// Asks the main-menu procedure to change to the level scene, where the selected level is
@@ -94,6 +94,4 @@ public sealed class GamePanel : Behaviour
 
     private Text Required(Text? text, string field) =>
         text ?? throw new InvalidOperationException($"The level page '{GameObject.Path}' has no {field} text.");
-
-    private static Velk.Framework.UI.UIComponent UI => SystemEntry.UI ?? throw new InvalidOperationException("The UI component is not published yet.");
 }

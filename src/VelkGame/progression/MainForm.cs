@@ -1,6 +1,5 @@
 using Velk.Engine.Objects;
 using Velk.Engine.UI;
-using Velk.Framework.UI;
 
 namespace VelkGame;
 
@@ -91,6 +90,4 @@ public sealed class MainForm : UGUIForm
     private GamePanel LevelPage => gamePanel ?? throw new InvalidOperationException($"The main form '{GameObject.Path}' has no level page.");
 
     private UserResource Balances => userResource ?? throw new InvalidOperationException($"The main form '{GameObject.Path}' has no currency display.");
-
-    private static UIComponent UI => SystemEntry.UI ?? throw new InvalidOperationException("The UI component is not published yet.");
 }

@@ -22,7 +22,7 @@ public sealed class SettingsForm : UGUIForm
     private bool _soundMoved;
 
     /// <summary>Closes the form.</summary>
-    public void OnClickClose() => UIExtension.CloseUIForm(SystemEntry.UI ?? throw new InvalidOperationException("The UI component is not published yet."), this);
+    public void OnClickClose() => Close();
 
     /// <summary>Plays the "Music" group at <paramref name="value"/>; it is stored when the form closes.</summary>
     public void OnMusicValueChanged(float value)

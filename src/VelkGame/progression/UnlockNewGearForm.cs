@@ -18,7 +18,7 @@ public sealed class UnlockNewGearForm : UGUIForm
     public Button[] closeButtons = [];
 
     /// <summary>Closes the form.</summary>
-    public void OnClickClose() => UIExtension.CloseUIForm(SystemEntry.UI ?? throw new InvalidOperationException("The UI component is not published yet."), this);
+    public void OnClickClose() => Close();
 
     protected override void OnInit(object? userData)
     {

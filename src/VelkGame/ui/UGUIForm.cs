@@ -49,6 +49,12 @@ public abstract class UGUIForm : UIFormLogic
 
     private Canvas CachedCanvas => m_CachedCanvas ?? throw new InvalidOperationException($"{GetType().Name} on '{GameObject.Path}' has not been initialised by the form manager.");
 
+    /// <summary>The form manager's component on the framework root, which forms (and their parts) open and close forms through.</summary>
+    protected internal static UIComponent UI => SystemEntry.UI ?? throw new InvalidOperationException("The UI component is not published yet.");
+
+    /// <summary>Closes this form.</summary>
+    protected void Close() => UIExtension.CloseUIForm(UI, this);
+
     protected override void OnInit(object? userData)
     {
         base.OnInit(userData);
