@@ -44,7 +44,7 @@ public sealed class MusicLogic : Singleton<MusicLogic>
             Events.Subscribe(PlaySoundSuccessEventArgs.EventId, _onSoundStarted);
             isSubEvent = true;
         }
-        nowserid = Sound.PlayMusic(musicid);
+        nowserid = SoundExtension.Component.PlayMusic(musicid);
         return nowserid;
     }
 
@@ -68,11 +68,9 @@ public sealed class MusicLogic : Singleton<MusicLogic>
         // Music started meanwhile by a newer PlayLoopMusic keeps playing; its own opening piece switches later.
         if (nowserid == openingSerialId)
         {
-            nowserid = Sound.PlayMusic(loopMusicId);
+            nowserid = SoundExtension.Component.PlayMusic(loopMusicId);
         }
     }
 
     private static EventComponent Events => SystemEntry.Event ?? throw new InvalidOperationException("The event component is not published yet.");
-
-    private static SoundComponent Sound => SystemEntry.Sound ?? throw new InvalidOperationException("The sound component is not published yet.");
 }

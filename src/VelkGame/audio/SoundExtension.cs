@@ -38,6 +38,9 @@ public static class SoundExtension
         GameStatics.Register(static () => s_MusicSerialId = null);
     }
 
+    /// <summary>The framework's sound component on the framework root; fails before the first scene published it.</summary>
+    public static SoundComponent Component => SystemEntry.Sound ?? throw new InvalidOperationException("The sound component is not published yet.");
+
     /// <summary>
     /// Fades out the music now playing and starts the music record <paramref name="musicId"/> in the
     /// "Music" group. Returns its serial id, or null (with a warning) when the table has no such record.

@@ -23,7 +23,7 @@ public sealed class SoundManager : Singleton<SoundManager>
     /// </summary>
     public async Task PlaySound(int id)
     {
-        SoundComponent sound = SystemEntry.Sound ?? throw new InvalidOperationException("The sound component is not published yet.");
+        SoundComponent sound = SoundExtension.Component;
         allPlayAudio.TryAdd(id, 0);
         if (allPlayAudio[id] > maxcount)
         {

@@ -1,5 +1,4 @@
 using Velk.Engine.UI;
-using Velk.Framework.Sound;
 
 namespace VelkGame;
 
@@ -27,14 +26,14 @@ public sealed class SettingsForm : UGUIForm
     /// <summary>Plays the "Music" group at <paramref name="value"/>; it is stored when the form closes.</summary>
     public void OnMusicValueChanged(float value)
     {
-        Sound.PreviewVolume(SoundExtension.MusicGroup, value);
+        SoundExtension.Component.PreviewVolume(SoundExtension.MusicGroup, value);
         _musicMoved = true;
     }
 
     /// <summary>Plays the "Sound" group (and the scene sounds that follow it) at <paramref name="value"/>; it is stored when the form closes.</summary>
     public void OnSoundValueChanged(float value)
     {
-        Sound.PreviewVolume(SoundExtension.SoundGroup, value);
+        SoundExtension.Component.PreviewVolume(SoundExtension.SoundGroup, value);
         _soundMoved = true;
     }
 
@@ -61,11 +60,11 @@ public sealed class SettingsForm : UGUIForm
         base.OnClose(isShutdown, userData);
         if (_musicMoved)
         {
-            Sound.SetVolume(SoundExtension.MusicGroup, MusicSlider.Value);
+            SoundExtension.Component.SetVolume(SoundExtension.MusicGroup, MusicSlider.Value);
         }
         if (_soundMoved)
         {
-            Sound.SetVolume(SoundExtension.SoundGroup, SoundSlider.Value);
+            SoundExtension.Component.SetVolume(SoundExtension.SoundGroup, SoundSlider.Value);
         }
         _musicMoved = false;
         _soundMoved = false;
@@ -74,6 +73,4 @@ public sealed class SettingsForm : UGUIForm
     private Slider MusicSlider => m_sliderMusic ?? throw new InvalidOperationException($"The settings form '{GameObject.Path}' has no music slider.");
 
     private Slider SoundSlider => m_sliderSound ?? throw new InvalidOperationException($"The settings form '{GameObject.Path}' has no sound slider.");
-
-    private static SoundComponent Sound => SystemEntry.Sound ?? throw new InvalidOperationException("The sound component is not published yet.");
 }
