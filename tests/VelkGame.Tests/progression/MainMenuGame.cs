@@ -45,7 +45,7 @@ public sealed class MainMenuGame : IDisposable
     }
 
     /// <summary>Clicks the middle of a button, toggle or other widget.</summary>
-    public void Click(Component widget) => Game.Click(ScreenPoint(widget.GameObject.RectTransform!));
+    public void Click(Component widget) => Game.ClickUI(widget.GameObject);
 
     public void Dispose() => Game.Dispose();
 }
