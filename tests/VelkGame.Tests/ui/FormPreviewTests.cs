@@ -12,7 +12,7 @@ public sealed class FormPreviewTests
     [Fact]
     public void The_preview_opens_at_the_main_menu_through_the_package_reporting_unknown_ids_and_a_missing_template()
     {
-                using TestGame game = TestGame.Boot(new GameOptions { OpenForms = [999, UIFormId.ItemInfoForm] });
+        using TestGame game = TestGame.Boot(new GameOptions { OpenForms = [999, UIFormId.ItemInfoForm] });
         string failure = $"[Error] Opening the UI form '{ItemInfoLocation}' in the group 'Default' (serial id 2) failed: "
             + $"The template could not be loaded: Package 'DefaultPackage' has no asset at '{ItemInfoLocation}'.";
 
@@ -30,7 +30,7 @@ public sealed class FormPreviewTests
     [Fact]
     public void The_preview_opens_the_shipped_forms_in_order_over_the_main_menu_with_their_art_from_the_package()
     {
-                using TestGame game = TestGame.Boot(new GameOptions { OpenForms = [UIFormId.MainForm, UIFormId.SettingsForm] });
+        using TestGame game = TestGame.Boot(new GameOptions { OpenForms = [UIFormId.MainForm, UIFormId.SettingsForm] });
 
         Assert.True(game.RunUntil(() => SystemEntry.UI!.GetAllLoadedUIForms().Length == 2), string.Join("\n", game.LogLines));
         game.Step();
