@@ -16,6 +16,9 @@ public static class TestPackages
     /// <summary>The repository's top folder, found from the test's output folder.</summary>
     public static string RepositoryRoot { get; } = FindRepositoryRoot();
 
+    /// <summary>The converters the desktop build runs on the default package: the defaults and the table exporter.</summary>
+    public static IAssetConverter[] GameConverters() => [.. AssetConverters.Defaults, new VelkGame.TableExport.TableSourceConverter()];
+
     private static readonly Lazy<string> s_simulationCache = new(
         () => Path.Combine(Path.GetTempPath(), "velkgame-test-simulation-" + Environment.ProcessId + "-" + Guid.NewGuid().ToString("N")[..8]),
         LazyThreadSafetyMode.ExecutionAndPublication);
@@ -32,12 +35,7 @@ public static class TestPackages
             Directory.CreateDirectory(cache);
             AppDomain.CurrentDomain.ProcessExit += (_, _) => TryDelete(cache);
         }
-        return SimulatedBuild.Run(
-            Path.Combine(RepositoryRoot, "Assets", "AssetBundle"),
-            packageName,
-            cache,
-            HotFixFolder() is string folder ? HotFixInput.FromDirectory(folder) : HotFixInput.None,
-            [.. AssetConverters.Defaults, new VelkGame.TableExport.TableSourceConverter()]);
+        return SimulatedBuild.Run(GameAssetsRoot, packageName, cache, HotFix(), GameConverters());
     }
 
     private static string Build()
@@ -46,12 +44,12 @@ public static class TestPackages
         AppDomain.CurrentDomain.ProcessExit += (_, _) => TryDelete(root);
         PackageBuilder.Build(new PackageBuildOptions
         {
-            AssetsRoot = Path.Combine(RepositoryRoot, "Assets", "AssetBundle"),
+            AssetsRoot = GameAssetsRoot,
             OutputRoot = root,
             PackageName = "DefaultPackage",
             Encryption = new FileStreamEncryption(),
-            HotFix = HotFixFolder() is string folder ? HotFixInput.FromDirectory(folder) : HotFixInput.None,
-            Converters = [.. AssetConverters.Defaults, new VelkGame.TableExport.TableSourceConverter()],
+            HotFix = HotFix(),
+            Converters = GameConverters(),
         });
         PackageBuilder.Build(new PackageBuildOptions
         {
@@ -62,12 +60,17 @@ public static class TestPackages
         return root;
     }
 
-    /// <summary>The hot-fix build output of this configuration (the test project builds it first), or null.</summary>
-    private static string? HotFixFolder()
+    /// <summary>The sources of the default package.</summary>
+    private static string GameAssetsRoot => Path.Combine(RepositoryRoot, "Assets", "AssetBundle");
+
+    /// <summary>The hot-fix build output of this configuration (the test project builds it first), or none.</summary>
+    private static HotFixInput HotFix()
     {
         string configuration = new DirectoryInfo(AppContext.BaseDirectory).Parent?.Name ?? "Debug";
         string folder = Path.Combine(RepositoryRoot, "src", "VelkGame.HotFix", "bin", configuration, "net10.0");
-        return File.Exists(Path.Combine(folder, "HotFix.dll")) && File.Exists(Path.Combine(folder, "HotFix.pdb")) ? folder : null;
+        return File.Exists(Path.Combine(folder, "HotFix.dll")) && File.Exists(Path.Combine(folder, "HotFix.pdb"))
+            ? HotFixInput.FromDirectory(folder)
+            : HotFixInput.None;
     }
 
     private static string FindRepositoryRoot()

@@ -30,7 +30,7 @@ public sealed class FormPackage : IDisposable
             OutputRoot = Root,
             PackageName = Asset.DefaultPackageName,
             Encryption = new FileStreamEncryption(),
-            Converters = [.. AssetConverters.Defaults, new TableExport.TableSourceConverter()],
+            Converters = TestPackages.GameConverters(),
         });
     }
 
