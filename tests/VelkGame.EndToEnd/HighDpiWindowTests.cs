@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Velk.Engine.Core;
 using Velk.Engine.Rendering;
@@ -52,21 +51,6 @@ public sealed class HighDpiWindowTests : IDisposable
         Assert.True(RunUntil(() => _engine.Input.PointerPosition == new Vector2(10, 20)), $"the pointer is at {_engine.Input.PointerPosition}");
     }
 
-    private bool RunUntil(Func<bool> condition)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < s_timeout)
-        {
-            _platform.Window.PollEvents(_engine.Input);
-            _engine.Step(0.016f);
-            _list.ViewSize = _platform.Window.ViewSize;
-            _platform.Renderer.Render(_list);
-            if (condition())
-            {
-                return true;
-            }
-            Thread.Sleep(5);
-        }
-        return false;
-    }
+    /// <summary>Runs frames (poll, step, draw) until the condition holds. Returns false when it never did.</summary>
+    private bool RunUntil(Func<bool> condition) => WindowFrames.RunUntil(_platform, _engine, _list, s_timeout, condition);
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Velk.Engine.Core;
 using Velk.Engine.Input;
@@ -79,21 +78,5 @@ public sealed class RaylibWindowInputTests : IDisposable, IInputListener
     }
 
     /// <summary>Runs frames (poll, step, draw) until the condition holds. Returns false when it never did.</summary>
-    private bool RunUntil(Func<bool> condition)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < s_timeout)
-        {
-            _platform.Window.PollEvents(_engine.Input);
-            _engine.Step(0.016f);
-            _list.ViewSize = _platform.Window.ViewSize;
-            _platform.Renderer.Render(_list);
-            if (condition())
-            {
-                return true;
-            }
-            Thread.Sleep(5);
-        }
-        return false;
-    }
+    private bool RunUntil(Func<bool> condition) => WindowFrames.RunUntil(_platform, _engine, _list, s_timeout, condition);
 }
