@@ -183,8 +183,7 @@ public sealed class PatchWindow : Behaviour
         _barTween = _slider.DOValue(MathF.Min(value, 1f), BarSeconds);
     }
 
-    private static EventComponent Events =>
-        SystemEntry.Event ?? throw new InvalidOperationException("The event component is not published; the first scene's entry object is missing.");
+    private static EventComponent Events => SystemEntry.RequiredEvent;
 
     /// <summary>One message box: its object, its button and what the button runs.</summary>
     public sealed class MessageBox

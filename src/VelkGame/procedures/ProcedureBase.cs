@@ -9,6 +9,5 @@ public abstract class ProcedureBase : Velk.Framework.Procedures.ProcedureBase
     public abstract bool UseNativeDialog { get; }
 
     /// <summary>The event component; the procedures run only while the first scene's entry object lives.</summary>
-    protected static Velk.Framework.Events.EventComponent Events =>
-        SystemEntry.Event ?? throw new InvalidOperationException("The event component is not published; the first scene's entry object is missing.");
+    protected static Velk.Framework.Events.EventComponent Events => SystemEntry.RequiredEvent;
 }

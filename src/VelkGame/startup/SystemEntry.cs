@@ -53,6 +53,10 @@ public sealed class SystemEntry : SingletonMono<SystemEntry>
     public static DownloadComponent? Download { get; private set; }
     public static EntityComponent? Entity { get; private set; }
     public static EventComponent? Event { get; private set; }
+
+    /// <summary>The event component, for code that runs only while the first scene's entry object lives.</summary>
+    public static EventComponent RequiredEvent =>
+        Event ?? throw new InvalidOperationException("The event component is not published; the first scene's entry object is missing.");
     public static FsmComponent? Fsm { get; private set; }
     public static ObjectPoolComponent? ObjectPool { get; private set; }
     public static ProcedureComponent? Procedure { get; private set; }
