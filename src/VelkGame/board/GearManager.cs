@@ -204,7 +204,7 @@ public sealed class GearManager : SingletonMono<GearManager>
             {
                 int nx = cell[0] + BoardDirection.Dx(d);
                 int ny = cell[1] + BoardDirection.Dy(d);
-                if (nx >= 0 && nx < Rows && ny >= 0 && ny < Columns && !visited[nx, ny] && map[nx][ny] >= MultiplierCell)
+                if (IsValid(nx, ny, map) && !visited[nx, ny])
                 {
                     visited[nx, ny] = true;
                     queue.Enqueue([nx, ny]);
