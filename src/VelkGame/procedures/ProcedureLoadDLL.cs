@@ -41,20 +41,28 @@ public sealed class ProcedureLoadDLL : ProcedureBase
 
     private void LoadHotFixAssetSuccess(AssetHandle? assemblyHandle, AssetHandle? symbolsHandle)
     {
-        if (assemblyHandle?.GetAssetObject<TextAsset>() is not TextAsset assembly)
+        try
         {
-            return;
+            if (assemblyHandle?.GetAssetObject<TextAsset>() is not TextAsset assembly)
+            {
+                return;
+            }
+            if (symbolsHandle?.GetAssetObject<TextAsset>() is not TextAsset symbols)
+            {
+                Log.Error($"The hot-fix symbols '{m_HotfixPdb}' are missing; the assembly is not loaded without them.");
+            }
+            else if (CheckedHash(assembly.Bytes) is string hash)
+            {
+                m_MainLogicAssembly = HotFixRuntime.Load(assembly.Bytes, symbols.Bytes, hash);
+                SystemEntry.assembly = m_MainLogicAssembly;
+            }
         }
-        if (symbolsHandle?.GetAssetObject<TextAsset>() is not TextAsset symbols)
+        finally
         {
-            Log.Error($"The hot-fix symbols '{m_HotfixPdb}' are missing; the assembly is not loaded without them.");
+            // The loader keeps its own copy of the bytes; both files are given back whatever happened.
+            assemblyHandle?.Release();
+            symbolsHandle?.Release();
         }
-        else if (CheckedHash(assembly.Bytes) is string hash)
-        {
-            m_MainLogicAssembly = HotFixRuntime.Load(assembly.Bytes, symbols.Bytes, hash);
-            SystemEntry.assembly = m_MainLogicAssembly;
-        }
-        assemblyHandle.Release();
         AllAsmLoadComplete();
     }
 

@@ -1,7 +1,9 @@
 using System.Text.RegularExpressions;
+using Velk.Engine.Assets;
 using Velk.Engine.Objects;
 using Velk.Engine.Templates;
 using VelkGame.Hosting;
+using Velk.Packages;
 using VelkGame.TestHost;
 
 namespace VelkGame.Tests.procedures;
@@ -32,6 +34,15 @@ public sealed class HotFixTests
         // Only the preload procedure loads the configuration, so the entry object says it waits for nothing.
         Assert.True(game.RunUntil(() => game.Logged("the configuration is loaded only from ProcedurePreload")));
         Assert.IsType<ProcedureLoadDLL>(game.CurrentProcedure);
+        // The procedure gave both files back: once nothing else holds them they unload, so a new load reads them afresh.
+        foreach (string location in new[] { ProcedureLoadDLL.m_HotfixAssemblys, ProcedureLoadDLL.m_HotfixPdb })
+        {
+            AssetHandle probeHandle = Asset.Load(location, typeof(TextAsset))!;
+            object held = probeHandle.AssetObject!;
+            probeHandle.Release();
+            Asset.UnLoadUnUseAsset();
+            Assert.NotSame(held, Asset.Load(location, typeof(TextAsset))!.AssetObject);
+        }
     }
 
     [Theory]
