@@ -182,17 +182,7 @@ public sealed class UIManager : FrameworkModule
     }
 
     /// <summary>True when the open of <paramref name="serialId"/> is waiting for its template.</summary>
-    public bool IsLoadingUIForm(int serialId)
-    {
-        foreach (LoadingUIForm loading in _loading)
-        {
-            if (loading.SerialId == serialId && !loading.Cancelled)
-            {
-                return true;
-            }
-        }
-        return false;
-    }
+    public bool IsLoadingUIForm(int serialId) => FindLoading(serialId) is not null;
 
     /// <summary>True when an open of <paramref name="location"/> is waiting for its template.</summary>
     public bool IsLoadingUIForm(string location) => FindLoading(location) is not null;
@@ -273,13 +263,10 @@ public sealed class UIManager : FrameworkModule
     public bool CloseUIForm(int serialId, object? userData = null)
     {
         EnsureMainThread(nameof(CloseUIForm));
-        foreach (LoadingUIForm loading in _loading)
+        if (FindLoading(serialId) is LoadingUIForm loading)
         {
-            if (loading.SerialId == serialId && !loading.Cancelled)
-            {
-                loading.Cancelled = true;
-                return true;
-            }
+            loading.Cancelled = true;
+            return true;
         }
         if (GetUIForm(serialId) is UIForm form)
         {
@@ -358,6 +345,18 @@ public sealed class UIManager : FrameworkModule
         }
         _groups.Clear();
         _groupOrder.Clear();
+    }
+
+    private LoadingUIForm? FindLoading(int serialId)
+    {
+        foreach (LoadingUIForm loading in _loading)
+        {
+            if (!loading.Cancelled && loading.SerialId == serialId)
+            {
+                return loading;
+            }
+        }
+        return null;
     }
 
     private LoadingUIForm? FindLoading(string location)
