@@ -109,11 +109,7 @@ public sealed class SoundModule : FrameworkModule
     public void StopAllLoadingSounds()
     {
         EnsureMainThread(nameof(StopAllLoadingSounds));
-        foreach (SoundLoad load in _loading)
-        {
-            load.Handle.Release();
-        }
-        _loading.Clear();
+        ReleaseLoads();
     }
 
     protected internal override void Update(float elapsedSeconds, float realElapsedSeconds)
@@ -138,11 +134,7 @@ public sealed class SoundModule : FrameworkModule
 
     protected internal override void Shutdown()
     {
-        foreach (SoundLoad load in _loading)
-        {
-            load.Handle.Release();
-        }
-        _loading.Clear();
+        ReleaseLoads();
         foreach (SoundGroup group in _groups)
         {
             group.StopAllNow();
@@ -209,6 +201,16 @@ public sealed class SoundModule : FrameworkModule
     {
         Log.Warning(message);
         _events!.Fire(this, PlaySoundFailureEventArgs.Create(request.SerialId, request.SoundAssetName, soundGroupName, errorCode, message, request.UserData));
+    }
+
+    /// <summary>Gives back the handle of every clip still loading and forgets those sounds.</summary>
+    private void ReleaseLoads()
+    {
+        foreach (SoundLoad load in _loading)
+        {
+            load.Handle.Release();
+        }
+        _loading.Clear();
     }
 
     private int IndexOfLoad(int serialId)
