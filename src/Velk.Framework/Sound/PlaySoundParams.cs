@@ -27,17 +27,8 @@ public sealed record PlaySoundParams
     /// <summary>Fails with a message naming the first value out of its range.</summary>
     internal void Validate()
     {
-        if (!(VolumeInSoundGroup is >= 0f and <= 1f))
-        {
-            throw new ArgumentOutOfRangeException(nameof(VolumeInSoundGroup), VolumeInSoundGroup, "The volume in the sound group must lie between 0 and 1.");
-        }
-        if (!(FadeInSeconds >= 0f) || float.IsInfinity(FadeInSeconds))
-        {
-            throw new ArgumentOutOfRangeException(nameof(FadeInSeconds), FadeInSeconds, "The fade-in time must be a finite number of seconds, 0 or more.");
-        }
-        if (!(SpatialBlend is >= 0f and <= 1f))
-        {
-            throw new ArgumentOutOfRangeException(nameof(SpatialBlend), SpatialBlend, "The spatial blend must lie between 0 and 1.");
-        }
+        SoundArguments.Fraction(VolumeInSoundGroup, nameof(VolumeInSoundGroup), "The volume in the sound group");
+        SoundArguments.Seconds(FadeInSeconds, nameof(FadeInSeconds), "The fade-in time");
+        SoundArguments.Fraction(SpatialBlend, nameof(SpatialBlend), "The spatial blend");
     }
 }

@@ -43,11 +43,7 @@ internal sealed class SoundAgent(SoundGroup group) : ISoundAgent
         get => _volumeInSoundGroup;
         set
         {
-            if (!(value is >= 0f and <= 1f))
-            {
-                throw new ArgumentOutOfRangeException(nameof(value), value, "The volume in the sound group must lie between 0 and 1.");
-            }
-            _volumeInSoundGroup = value;
+            _volumeInSoundGroup = SoundArguments.Fraction(value, nameof(value), "The volume in the sound group");
             ApplyVolume();
         }
     }

@@ -19,7 +19,7 @@ internal sealed class SoundGroup : ISoundGroup
         Name = name;
         AvoidBeingReplacedBySamePriority = avoidBeingReplacedBySamePriority;
         _mute = mute;
-        _volume = CheckVolume(volume);
+        _volume = SoundArguments.Fraction(volume, nameof(volume), "A sound group's volume");
         _agents = new SoundAgent[agentCount];
         for (int i = 0; i < agentCount; i++)
         {
@@ -48,7 +48,7 @@ internal sealed class SoundGroup : ISoundGroup
         get => _volume;
         set
         {
-            _volume = CheckVolume(value);
+            _volume = SoundArguments.Fraction(value, nameof(value), "A sound group's volume");
             ApplyVolumes();
         }
     }
@@ -99,7 +99,7 @@ internal sealed class SoundGroup : ISoundGroup
 
     public void StopAllLoadedSounds(float fadeOutSeconds = 0f)
     {
-        SoundModule.CheckFadeOut(fadeOutSeconds);
+        SoundArguments.FadeOut(fadeOutSeconds);
         foreach (SoundAgent agent in _agents)
         {
             agent.Stop(fadeOutSeconds);
@@ -131,8 +131,4 @@ internal sealed class SoundGroup : ISoundGroup
             agent.ApplyVolume();
         }
     }
-
-    private static float CheckVolume(float volume) => volume is >= 0f and <= 1f
-        ? volume
-        : throw new ArgumentOutOfRangeException(nameof(volume), volume, "A sound group's volume must lie between 0 and 1.");
 }

@@ -75,7 +75,7 @@ public sealed class SoundModule : FrameworkModule
     public bool StopSound(int serialId, float fadeOutSeconds = 0f)
     {
         EnsureMainThread(nameof(StopSound));
-        CheckFadeOut(fadeOutSeconds);
+        SoundArguments.FadeOut(fadeOutSeconds);
         int loadIndex = IndexOfLoad(serialId);
         if (loadIndex >= 0)
         {
@@ -98,7 +98,7 @@ public sealed class SoundModule : FrameworkModule
     public void StopAllLoadedSounds(float fadeOutSeconds = 0f)
     {
         EnsureMainThread(nameof(StopAllLoadedSounds));
-        CheckFadeOut(fadeOutSeconds);
+        SoundArguments.FadeOut(fadeOutSeconds);
         foreach (SoundGroup group in _groups)
         {
             group.StopAllLoadedSounds(fadeOutSeconds);
@@ -138,15 +138,6 @@ public sealed class SoundModule : FrameworkModule
         foreach (SoundGroup group in _groups)
         {
             group.StopAllNow();
-        }
-    }
-
-    /// <summary>Fails unless <paramref name="fadeOutSeconds"/> is a finite number of seconds, 0 or more.</summary>
-    internal static void CheckFadeOut(float fadeOutSeconds)
-    {
-        if (!(fadeOutSeconds >= 0f) || float.IsInfinity(fadeOutSeconds))
-        {
-            throw new ArgumentOutOfRangeException(nameof(fadeOutSeconds), fadeOutSeconds, "The fade-out time must be a finite number of seconds, 0 or more.");
         }
     }
 
