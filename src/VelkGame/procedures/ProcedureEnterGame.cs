@@ -7,24 +7,16 @@ namespace VelkGame;
 /// <summary>Restores or creates the player's profile, removes the patch window and goes on to <see cref="ProcedureMain"/>.</summary>
 public sealed class ProcedureEnterGame : ProcedureBase
 {
-    private IFsm<IProcedureManager>? prowner;
-
     public override bool UseNativeDialog => false;
 
     protected override void OnEnter(IFsm<IProcedureManager> procedureOwner)
     {
         base.OnEnter(procedureOwner);
-        prowner = procedureOwner;
-        EnterGameInit();
-    }
-
-    private void EnterGameInit()
-    {
         GameModel.Instance.Init();
         if (SystemEntry.Instance.Window is PatchWindow window)
         {
             EngineObject.Destroy(window.GameObject);
         }
-        prowner!.ChangeState<ProcedureMain>();
+        procedureOwner.ChangeState<ProcedureMain>();
     }
 }
