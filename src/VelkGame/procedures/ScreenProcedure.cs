@@ -1,0 +1,34 @@
+using Velk.Framework.Fsm;
+using Velk.Framework.Procedures;
+
+namespace VelkGame;
+
+/// <summary>
+/// Base of the procedures that show one of the game's screens: entering opens the screen's form,
+/// and the screen asks for the next scene through <see cref="SkipToScene"/>.
+/// </summary>
+public abstract class ScreenProcedure : ProcedureBase
+{
+    private IFsm<IProcedureManager>? _owner;
+
+    public sealed override bool UseNativeDialog => false;
+
+    /// <summary>The form this procedure's screen is, from <see cref="UIFormId"/>.</summary>
+    protected abstract int FormId { get; }
+
+    protected override void OnEnter(IFsm<IProcedureManager> procedureOwner)
+    {
+        base.OnEnter(procedureOwner);
+        _owner = procedureOwner;
+        UIExtension.OpenUIForm(SystemEntry.UI ?? throw new InvalidOperationException("The UI component is not published."), FormId);
+    }
+
+    /// <summary>Changes to the scene of <paramref name="sceneType"/>; does nothing unless this procedure is the current one.</summary>
+    public void SkipToScene(SceneType sceneType)
+    {
+        if (_owner?.CurrentState == this)
+        {
+            ProcedureChangeScene.Begin(_owner, sceneType);
+        }
+    }
+}
