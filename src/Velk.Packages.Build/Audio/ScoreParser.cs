@@ -58,17 +58,20 @@ public static partial class ScoreParser
 
     private sealed class ParseState
     {
+        /// <summary>A score with nothing set: the values of the settings a file leaves out.</summary>
+        private static readonly Score s_defaults = new();
+
         private readonly List<Instrument> _instruments = [];
         private readonly List<ScoreNote> _notes = [];
-        private double _tempo = 120;
-        private int _meter = 4;
+        private double _tempo = s_defaults.Tempo;
+        private int _meter = s_defaults.Meter;
         private int? _bars;
         private double? _tail;
         private double? _length;
         private bool _loop;
         private double? _fade;
-        private RoomSettings _room = new(0.5, 0.5);
-        private EchoSettings _echo = new(0.75, 0.35);
+        private RoomSettings _room = s_defaults.Room;
+        private EchoSettings _echo = s_defaults.Echo;
         private Instrument? _instrument;
         private PartState? _part;
 
@@ -151,10 +154,10 @@ public static partial class ScoreParser
                 Tempo = _tempo,
                 Meter = _meter,
                 Bars = _bars,
-                Tail = _tail ?? 0,
+                Tail = _tail ?? s_defaults.Tail,
                 Length = _length,
                 Loop = _loop,
-                Fade = _fade ?? 0.02,
+                Fade = _fade ?? s_defaults.Fade,
                 Room = _room,
                 Echo = _echo,
                 Instruments = _instruments,
