@@ -228,9 +228,9 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         float decay = MathF.Pow(Math.Clamp(DecelerationRate, 0f, 1f), dt);
         for (int axis = 0; axis < 2; axis++)
         {
-            float offset = Component(correction, axis);
-            float p = Component(position, axis);
-            float v = Component(velocity, axis);
+            float offset = correction[axis];
+            float p = position[axis];
+            float v = velocity[axis];
             if (MovementType == ScrollMovementType.Elastic && offset != 0f)
             {
                 Spring.Step(ref p, ref v, p + offset, elasticity, dt);
@@ -245,8 +245,8 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
             {
                 v = 0f;
             }
-            SetComponent(ref position, axis, p);
-            SetComponent(ref velocity, axis, v);
+            position[axis] = p;
+            velocity[axis] = v;
         }
         if (MovementType == ScrollMovementType.Clamped)
         {
@@ -311,20 +311,6 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         range <= 0f ? 0f : Math.Clamp((viewMin - contentMin) / range, 0f, 1f);
 
     private Vector2 OnEnabledAxes(Vector2 v) => new(Horizontal ? v.X : 0f, Vertical ? v.Y : 0f);
-
-    private static float Component(Vector2 v, int axis) => axis == 0 ? v.X : v.Y;
-
-    private static void SetComponent(ref Vector2 v, int axis, float value)
-    {
-        if (axis == 0)
-        {
-            v.X = value;
-        }
-        else
-        {
-            v.Y = value;
-        }
-    }
 
     /// <summary>The viewport, or the scroll rect's own rectangle without one.</summary>
     public RectTransform ViewRectTransform => _viewport ?? GameObject.RectTransform!;

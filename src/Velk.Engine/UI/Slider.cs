@@ -172,8 +172,8 @@ public sealed class Slider : Behaviour, IPointerDownHandler, IDragHandler
         {
             Vector2 min = _fillRect.AnchorMin;
             Vector2 max = _fillRect.AnchorMax;
-            SetAxis(ref min, axis, IsReversed ? 1f - n : 0f);
-            SetAxis(ref max, axis, IsReversed ? 1f : n);
+            min[axis] = IsReversed ? 1f - n : 0f;
+            max[axis] = IsReversed ? 1f : n;
             _fillRect.AnchorMin = min;
             _fillRect.AnchorMax = max;
         }
@@ -182,22 +182,10 @@ public sealed class Slider : Behaviour, IPointerDownHandler, IDragHandler
             float at = IsReversed ? 1f - n : n;
             Vector2 min = _handleRect.AnchorMin;
             Vector2 max = _handleRect.AnchorMax;
-            SetAxis(ref min, axis, at);
-            SetAxis(ref max, axis, at);
+            min[axis] = at;
+            max[axis] = at;
             _handleRect.AnchorMin = min;
             _handleRect.AnchorMax = max;
-        }
-    }
-
-    private static void SetAxis(ref Vector2 v, int axis, float value)
-    {
-        if (axis == 0)
-        {
-            v.X = value;
-        }
-        else
-        {
-            v.Y = value;
         }
     }
 
