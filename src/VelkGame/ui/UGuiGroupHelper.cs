@@ -9,7 +9,7 @@ namespace VelkGame;
 /// The helper of the game's form groups: the group object carries a canvas that sorts by itself
 /// at order 0 and covers the UI root, so every group draws at the same order and the forms order
 /// among themselves by their own depth alone.
-/// <para>Life cycle: <see cref="Awake"/> takes or adds the canvas; <see cref="Start"/> lays it out; <see cref="SetDepth"/> whenever the form manager sets the group's depth.</para>
+/// <para>Life cycle: <see cref="Awake"/> takes or adds the canvas; <see cref="Start"/> sorts it by the depth last given and lays it out; <see cref="SetDepth"/> whenever the form manager sets the group's depth.</para>
 /// </summary>
 public sealed class UGuiGroupHelper : Behaviour, IUIGroupHelper
 {
@@ -26,9 +26,7 @@ public sealed class UGuiGroupHelper : Behaviour, IUIGroupHelper
 
     protected override void Start()
     {
-        Canvas canvas = CacheCanvas();
-        canvas.OverrideSorting = true;
-        canvas.SortingOrder = 0;
+        SetDepth(m_Depth);
         RectTransform rect = GameObject.RectTransform!;
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.One;
