@@ -66,8 +66,6 @@ public sealed class SettingsForm : UGUIForm
         {
             SoundExtension.Component.SetVolume(SoundExtension.SoundGroup, SoundSlider.Value);
         }
-        _musicMoved = false;
-        _soundMoved = false;
     }
 
     private Slider MusicSlider => m_sliderMusic ?? throw new InvalidOperationException($"The settings form '{GameObject.Path}' has no music slider.");
