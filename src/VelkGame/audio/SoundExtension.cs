@@ -80,22 +80,12 @@ public static class SoundExtension
     }
 
     /// <summary>Plays the sound record <paramref name="soundId"/> in the "Sound" group, following <paramref name="bindingEntity"/> when one is given.</summary>
-    public static int? PlaySound(this SoundComponent soundComponent, int soundId, Entity? bindingEntity = null, object? userData = null)
-    {
-        ArgumentNullException.ThrowIfNull(soundComponent);
-        return SoundOf(soundId) is (string location, PlaySoundParams parameters)
-            ? soundComponent.PlaySound(location, SoundGroup, LoadPriority, parameters, bindingEntity?.GameObject, userData)
-            : null;
-    }
+    public static int? PlaySound(this SoundComponent soundComponent, int soundId, Entity? bindingEntity = null, object? userData = null) =>
+        PlayInGroup(soundComponent, soundId, SoundGroup, bindingEntity, userData);
 
     /// <summary>Plays the sound record <paramref name="soundId"/> in the "SceneSound" group, following <paramref name="bindingEntity"/> when one is given.</summary>
-    public static int? PlaySceneSound(this SoundComponent soundComponent, int soundId, Entity? bindingEntity = null, object? userData = null)
-    {
-        ArgumentNullException.ThrowIfNull(soundComponent);
-        return SoundOf(soundId) is (string location, PlaySoundParams parameters)
-            ? soundComponent.PlaySound(location, SceneSoundGroup, LoadPriority, parameters, bindingEntity?.GameObject, userData)
-            : null;
-    }
+    public static int? PlaySceneSound(this SoundComponent soundComponent, int soundId, Entity? bindingEntity = null, object? userData = null) =>
+        PlayInGroup(soundComponent, soundId, SceneSoundGroup, bindingEntity, userData);
 
     /// <summary>Plays the sound record <paramref name="soundId"/> in the "Sound" group, placed at <paramref name="worldPosition"/>.</summary>
     public static int? PlaySound(this SoundComponent soundComponent, int soundId, Vector3 worldPosition)
@@ -179,6 +169,14 @@ public static class SoundExtension
             }
             soundComponent.SetVolume(groupName, volume);
         }
+    }
+
+    private static int? PlayInGroup(SoundComponent soundComponent, int soundId, string groupName, Entity? bindingEntity, object? userData)
+    {
+        ArgumentNullException.ThrowIfNull(soundComponent);
+        return SoundOf(soundId) is (string location, PlaySoundParams parameters)
+            ? soundComponent.PlaySound(location, groupName, LoadPriority, parameters, bindingEntity?.GameObject, userData)
+            : null;
     }
 
     /// <summary>The location and playback parameters of a sound record; null (with a warning) when the table has none.</summary>
