@@ -41,7 +41,7 @@ public sealed class MusicLogic : Singleton<MusicLogic>
         loopMusicId = loopmuiscid;
         if (!isSubEvent)
         {
-            Events.Subscribe(PlaySoundSuccessEventArgs.EventId, _onSoundStarted);
+            SystemEntry.RequiredEvent.Subscribe(PlaySoundSuccessEventArgs.EventId, _onSoundStarted);
             isSubEvent = true;
         }
         nowserid = SoundExtension.Component.PlayMusic(musicid);
@@ -55,7 +55,7 @@ public sealed class MusicLogic : Singleton<MusicLogic>
         {
             return;
         }
-        Events.Unsubscribe(PlaySoundSuccessEventArgs.EventId, _onSoundStarted);
+        SystemEntry.RequiredEvent.Unsubscribe(PlaySoundSuccessEventArgs.EventId, _onSoundStarted);
         isSubEvent = false;
         float length = started.SoundAgent.Length;
         float time = started.SoundAgent.Time;
@@ -71,6 +71,4 @@ public sealed class MusicLogic : Singleton<MusicLogic>
             nowserid = SoundExtension.Component.PlayMusic(loopMusicId);
         }
     }
-
-    private static EventComponent Events => SystemEntry.Event ?? throw new InvalidOperationException("The event component is not published yet.");
 }
