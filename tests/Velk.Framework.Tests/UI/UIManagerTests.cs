@@ -309,6 +309,25 @@ public sealed class UIManagerTests : FrameworkFixture
         Assert.Equal(3, logic.Updates);
     }
 
+    [Fact]
+    public void A_steady_frame_of_open_forms_allocates_nothing()
+    {
+        UIForm menu = _ui.GetUIForm(_ui.OpenUIForm(Menu, "Default"))!;
+        _ui.OpenUIForm(Pause, "Default", pauseCoveredUIForm: true);
+        _ui.OpenUIForm(Tip, "Top");
+        Engine.Step(Frame);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 30; i++)
+        {
+            Engine.Step(Frame);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(menu.IsPaused);
+    }
+
     [Theory]
     [InlineData("", "Default", "location is empty")]
     [InlineData(Menu, "Nowhere", "no UI group 'Nowhere'")]
