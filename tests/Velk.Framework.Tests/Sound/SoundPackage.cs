@@ -59,7 +59,7 @@ public static class SoundPackage
         w.Write((short)8);
         w.Write("data"u8);
         w.Write(samples);
-        w.Write(new byte[samples]);
+        w.Write(Enumerable.Repeat((byte)128, samples).ToArray());
         w.Flush();
         return stream.ToArray();
     }
