@@ -10,6 +10,49 @@ namespace VelkGame;
 /// </summary>
 public static class GameManager
 {
+    /// <summary>
+    /// Ends the current wave: production stops; after a wave that is not the last the next wave
+    /// is counted and the feature choice opens, after the last one the result form.
+    /// </summary>
+    public static void ToNextWave()
+    {
+        var model = GameModel.Instance;
+        model.IsCanCreate = false;
+        if (model.NowWave != model.MaxWave)
+        {
+            model.NowWave++;
+            OpenForm(UIFormId.FeatureForm);
+        }
+        else
+        {
+            OpenForm(UIFormId.ResultForm);
+        }
+    }
+
+    /// <summary>
+    /// Leaves the battle for the main menu: the level procedure changes to the main-menu scene and
+    /// the battle form closes. Nothing is saved here; the result form pays the rewards.
+    /// </summary>
+    public static void GameOver()
+    {
+        if (SystemEntry.Procedure?.CurrentProcedure is ProcedurePlayGame playGame)
+        {
+            playGame.SkipToScene(SceneType.Main);
+        }
+        if (FormManager.Instance.gameForm is { Available: true } gameForm && SystemEntry.UI is { } ui)
+        {
+            UIExtension.CloseUIForm(ui, gameForm);
+        }
+    }
+
+    private static void OpenForm(int uiFormId)
+    {
+        if (SystemEntry.UI is { } ui)
+        {
+            UIExtension.OpenUIForm(ui, uiFormId);
+        }
+    }
+
     /// <summary>Hit points of the base when a level starts.</summary>
     public static int GetMaxSceneHp() => GameModel.SceneMaxHp;
 
@@ -35,10 +78,7 @@ public static class GameManager
     /// </summary>
     public static void RoomDie()
     {
-        if (SystemEntry.UI is { } ui)
-        {
-            UIExtension.OpenUIForm(ui, UIFormId.ReviveForm);
-        }
+        OpenForm(UIFormId.ReviveForm);
     }
 
     /// <summary>
