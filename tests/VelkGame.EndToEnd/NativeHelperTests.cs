@@ -15,6 +15,14 @@ public sealed class NativeHelperTests
         Assert.Equal(expected, TrueTypeFile.LineHeight(FontWithMetrics(ascender, descender, lineGap), pixelSize));
     }
 
+    [Theory]
+    [InlineData(800, -200, 100, 50, 40f)]   // 800 · 50 / (800 + 200)
+    [InlineData(1069, -293, 0, 64, 50.23201f)]
+    public void The_baseline_sits_the_scaled_ascender_below_the_line_top(short ascender, short descender, short lineGap, int pixelSize, float expected)
+    {
+        Assert.Equal(expected, TrueTypeFile.VerticalMetrics(FontWithMetrics(ascender, descender, lineGap), pixelSize)!.Value.Ascent, 3);
+    }
+
     [Fact]
     public void Bytes_without_a_readable_metrics_table_have_no_line_height()
     {

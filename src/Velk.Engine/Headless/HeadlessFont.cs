@@ -6,7 +6,7 @@ namespace Velk.Engine.Headless;
 
 /// <summary>
 /// A font with synthetic metrics: Latin glyphs advance 0.55 em, wide (CJK) glyphs 1 em, lines are
-/// 1.2 em apart. Glyph images sit in cells of a virtual atlas so draw commands look like a real
+/// 1.2 em apart with the baseline 0.9 em below a line's top. Glyph images sit in cells of a virtual atlas so draw commands look like a real
 /// font's. Without a codepoint list every codepoint has a glyph; with one, only those do.
 /// </summary>
 public sealed class HeadlessFont : IFont
@@ -40,6 +40,7 @@ public sealed class HeadlessFont : IFont
 
     public float BaseSize { get; }
     public float LineHeight { get; }
+    public float Ascent => BaseSize * 0.9f;
     public ITexture? Atlas => _atlas;
 
     public bool TryGetGlyph(int codepoint, out Glyph glyph)

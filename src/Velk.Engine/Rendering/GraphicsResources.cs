@@ -41,6 +41,9 @@ public interface IFont : IDisposable
     /// <summary>Distance between baselines at <see cref="BaseSize"/>.</summary>
     float LineHeight { get; }
 
+    /// <summary>Distance from the top of a line down to its baseline at <see cref="BaseSize"/>.</summary>
+    float Ascent { get; }
+
     /// <summary>The atlas, or null for a backend that draws no pixels.</summary>
     ITexture? Atlas { get; }
 

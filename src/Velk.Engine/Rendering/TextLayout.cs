@@ -38,9 +38,9 @@ public readonly record struct TextGlyph(int Codepoint, int CharIndex, int Line, 
 
 /// <summary>
 /// One laid-out line: its glyphs, its characters (trailing spaces and the line break left out),
-/// its width and its top edge and left start in local space (y up).
+/// its width, and its top edge, baseline and left start in local space (y up).
 /// </summary>
-public readonly record struct TextLine(int FirstGlyph, int GlyphCount, int FirstChar, int CharCount, float Width, float Top, float Left);
+public readonly record struct TextLine(int FirstGlyph, int GlyphCount, int FirstChar, int CharCount, float Width, float Top, float Left, float Baseline);
 
 /// <summary>
 /// Breaks text into lines and places its glyphs in a rectangle, using a font's metrics scaled by
@@ -63,6 +63,7 @@ public sealed class TextLayout
     private bool _wrap;
     private TextOverflow _overflow;
     private float _lineSpacing;
+    private float _ascent;
 
     public ReadOnlySpan<TextGlyph> Glyphs => CollectionsMarshal.AsSpan(_glyphs);
     public ReadOnlySpan<TextLine> Lines => CollectionsMarshal.AsSpan(_lines);
@@ -103,10 +104,12 @@ public sealed class TextLayout
         LineHeight = 0;
         PreferredWidth = 0;
         PreferredHeight = 0;
+        _ascent = 0;
         if (font is not null && text.Length > 0 && fontSize > 0 && font.BaseSize > 0)
         {
             float scale = fontSize / font.BaseSize;
             LineHeight = font.LineHeight * scale * lineSpacing;
+            _ascent = font.Ascent * scale;
             BreakLines(text, font, scale, wrap ? rect.Width : float.PositiveInfinity);
             Place();
         }
@@ -201,7 +204,7 @@ public sealed class TextLayout
     /// <summary>Closes the current line at glyph <paramref name="endGlyph"/> and starts the next at character <paramref name="nextChar"/>.</summary>
     private void EndLine(ref LineBuilder line, int endGlyph, float width, int contentEnd, int nextChar)
     {
-        _lines.Add(new TextLine(line.FirstGlyph, endGlyph - line.FirstGlyph, line.FirstChar, Math.Max(0, contentEnd - line.FirstChar), width, 0, 0));
+        _lines.Add(new TextLine(line.FirstGlyph, endGlyph - line.FirstGlyph, line.FirstChar, Math.Max(0, contentEnd - line.FirstChar), width, 0, 0, 0));
         PreferredWidth = MathF.Max(PreferredWidth, width);
         Span<TextGlyph> carried = CollectionsMarshal.AsSpan(_glyphs)[endGlyph..];
         for (int g = 0; g < carried.Length; g++)
@@ -255,7 +258,7 @@ public sealed class TextLayout
                 }
                 glyphs[kept++] = glyph with { Bounds = bounds, PenX = left + glyph.PenX };
             }
-            lines[l] = line with { FirstGlyph = first, GlyphCount = kept - first, Top = top, Left = left };
+            lines[l] = line with { FirstGlyph = first, GlyphCount = kept - first, Top = top, Left = left, Baseline = top - _ascent };
         }
         _lines.RemoveRange(shown, _lines.Count - shown);
         _glyphs.RemoveRange(kept, _glyphs.Count - kept);

@@ -70,6 +70,16 @@ public readonly struct TexturedQuad
             : new TexturedQuad(P0 * scale, P1 * scale, P2 * scale, P3 * scale, Uv0, Uv1, Uv2, Uv3);
     }
 
+    /// <summary>The same quad with its corners mapped through <paramref name="transform"/>; the texture coordinates stay.</summary>
+    public TexturedQuad Transformed(in Matrix3x2 transform)
+    {
+        Vector2 p0 = Vector2.Transform(P0, transform);
+        Vector2 p1 = Vector2.Transform(P1, transform);
+        Vector2 p2 = Vector2.Transform(P2, transform);
+        Vector2 p3 = Vector2.Transform(P3, transform);
+        return IsRectangle ? new TexturedQuad(p0, p1, p2, p3, Source) : new TexturedQuad(p0, p1, p2, p3, Uv0, Uv1, Uv2, Uv3);
+    }
+
     /// <summary>Adds the quad to the list, its corners mapped through <paramref name="localToView"/>; no texture draws a coloured quad.</summary>
     public void Emit(DrawList list, ITexture? texture, in Matrix3x2 localToView, Color color)
     {
@@ -108,6 +118,16 @@ public sealed class QuadMesh
     }
 
     public void Clear() => Count = 0;
+
+    /// <summary>Replaces the quad at <paramref name="index"/>.</summary>
+    public void Set(int index, in TexturedQuad quad)
+    {
+        if ((uint)index >= (uint)Count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(index));
+        }
+        _quads[index] = quad;
+    }
 
     public void Add(in TexturedQuad quad)
     {

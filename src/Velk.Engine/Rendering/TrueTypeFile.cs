@@ -27,11 +27,15 @@ public static class TrueTypeFile
         && ((TryFindTable(font, "glyf"u8, out _) && TryFindTable(font, "loca"u8, out _)) || TryFindTable(font, "CFF "u8, out _));
 
     /// <summary>
-    /// Line height in pixels at <paramref name="pixelSize"/>, or null when the bytes have no
-    /// readable 'hhea' table. Raylib rasterises at a pixel size that spans ascender to descender,
-    /// so the line is (ascender − descender + line gap) scaled by size / (ascender − descender).
+    /// Line height and ascent (line top to baseline) in pixels at <paramref name="pixelSize"/>, or
+    /// null when the bytes have no readable 'hhea' table. Raylib rasterises at a pixel size that
+    /// spans ascender to descender, so the line is (ascender − descender + line gap) and the
+    /// ascent is the ascender, both scaled by size / (ascender − descender).
     /// </summary>
-    public static float? LineHeight(ReadOnlySpan<byte> font, int pixelSize)
+    public static float? LineHeight(ReadOnlySpan<byte> font, int pixelSize) => VerticalMetrics(font, pixelSize)?.LineHeight;
+
+    /// <inheritdoc cref="LineHeight"/>
+    public static (float LineHeight, float Ascent)? VerticalMetrics(ReadOnlySpan<byte> font, int pixelSize)
     {
         if (!TryFindTable(font, "hhea"u8, out ReadOnlySpan<byte> hhea) || hhea.Length < 10)
         {
@@ -41,7 +45,12 @@ public static class TrueTypeFile
         int descender = BinaryPrimitives.ReadInt16BigEndian(hhea[6..]);
         int lineGap = BinaryPrimitives.ReadInt16BigEndian(hhea[8..]);
         int span = ascender - descender;
-        return span > 0 ? (span + Math.Max(0, lineGap)) * (float)pixelSize / span : null;
+        if (span <= 0)
+        {
+            return null;
+        }
+        float scale = (float)pixelSize / span;
+        return ((span + Math.Max(0, lineGap)) * scale, Math.Max(0, ascender) * scale);
     }
 
     /// <summary>

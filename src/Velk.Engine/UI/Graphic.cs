@@ -17,6 +17,7 @@ public abstract class Graphic : Behaviour
     private readonly QuadMesh _mesh = new();
     private Rect _meshRect;
     private bool _meshBuilt;
+    private IMeshModifier? _meshModifier;
 
     /// <summary>Colour of the widget; multiplies its texture.</summary>
     [field: SerializeField]
@@ -55,6 +56,16 @@ public abstract class Graphic : Behaviour
             EnsureMesh();
             return _mesh;
         }
+    }
+
+    /// <summary>
+    /// Sets the one modifier that reshapes the quads after each build (null: none) and rebuilds
+    /// them at the next draw. Widgets without a modifier pay nothing for the hook.
+    /// </summary>
+    public void SetMeshModifier(IMeshModifier? modifier)
+    {
+        _meshModifier = modifier;
+        _meshBuilt = false;
     }
 
     /// <summary>The texture the quads sample, or null for plain coloured quads.</summary>
@@ -98,6 +109,7 @@ public abstract class Graphic : Behaviour
         {
             _mesh.Clear();
             BuildMesh(_mesh, rect);
+            _meshModifier?.ModifyMesh(_mesh);
             _meshRect = rect;
             _meshBuilt = true;
         }
@@ -111,4 +123,11 @@ public abstract class Graphic : Behaviour
             Enabled = false;
         }
     }
+}
+
+/// <summary>Reshapes a graphic's quads right after it built them (bends a text, for example).</summary>
+public interface IMeshModifier
+{
+    /// <summary>Moves, turns or replaces the freshly built quads in place.</summary>
+    void ModifyMesh(QuadMesh mesh);
 }

@@ -12,10 +12,11 @@ public sealed class RaylibFont : IFont
     private readonly RaylibTexture _atlas;
     private bool _disposed;
 
-    internal unsafe RaylibFont(Font native, float lineHeight)
+    internal unsafe RaylibFont(Font native, float lineHeight, float ascent)
     {
         Native = native;
         LineHeight = lineHeight;
+        Ascent = ascent;
         _atlas = new RaylibTexture(native.Texture, rowsBottomUp: false, ownsTexture: false);
         _glyphs = new Dictionary<int, Glyph>(native.GlyphCount);
         for (int i = 0; i < native.GlyphCount; i++)
@@ -33,6 +34,8 @@ public sealed class RaylibFont : IFont
     public float BaseSize => Native.BaseSize;
 
     public float LineHeight { get; }
+
+    public float Ascent { get; }
 
     public ITexture? Atlas => _atlas;
 

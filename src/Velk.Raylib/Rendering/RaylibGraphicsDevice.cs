@@ -138,7 +138,9 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             throw new InvalidDataException($"The font ({ttfBytes.Length} bytes) could not be read as TrueType.");
         }
         Rl.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return new RaylibFont(font, TrueTypeFile.LineHeight(ttfBytes, pixelSize) ?? pixelSize);
+        // Without usable metrics the line is the pixel size with the baseline at its bottom.
+        (float lineHeight, float ascent) = TrueTypeFile.VerticalMetrics(ttfBytes, pixelSize) ?? (pixelSize, pixelSize);
+        return new RaylibFont(font, lineHeight, ascent);
     }
 
     private static RaylibTexture Upload(Image image)

@@ -84,6 +84,8 @@ public class TextLayoutTests
         TextLine[] lines = _layout.Lines.ToArray();
         Assert.Equal([44.5f, 39f], lines.Select(l => l.Left));
         Assert.Equal([100f, 82f], lines.Select(l => l.Top));
+        // The baseline keeps the font's ascent (0.9 em) below each top, whatever the spacing.
+        Assert.Equal([91f, 73f], lines.Select(l => l.Baseline));
         Assert.Equal(36f, _layout.PreferredHeight);
     }
 
