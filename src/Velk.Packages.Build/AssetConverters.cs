@@ -28,7 +28,7 @@ public sealed class AssetConverters
         }
     }
 
-    /// <summary>Templates, scenes, SVG and PNG sprites, fonts, audio clips (scores played on the instrument, or recorded files) and raw bytes.</summary>
+    /// <summary>Templates, scenes, SVG and PNG sprites, fonts, audio clips (scores played on the instrument, or recorded files), raw bytes and skeletons.</summary>
     public static IReadOnlyList<IAssetConverter> Defaults { get; } =
     [
         new TemplateConverter(AssetKind.Template, ".prefab"),
@@ -39,6 +39,7 @@ public sealed class AssetConverters
         new ScoreConverter(),
         new CopyConverter(AssetKind.AudioClip, ".wav", ".ogg", ".mp3"),
         new CopyConverter(AssetKind.Bytes, ".bytes", ".json", ".txt"),
+        new SkeletonConverter(),
     ];
 
     /// <summary>The converter for a source file name, by its extension (any letter case).</summary>

@@ -38,4 +38,8 @@ public sealed record AssetSource(string Path, string Location, AssetMeta Meta)
 /// <summary>What a converter may know about the build it runs in.</summary>
 /// <param name="PackageName">The package being built.</param>
 /// <param name="AssetsRoot">The assets folder the sources come from, for converters that read files beside their source.</param>
-public sealed record ConversionContext(string PackageName, string AssetsRoot);
+/// <param name="Contents">The locations the package will hold, for converters that check what their source refers to; empty when not given.</param>
+public sealed record ConversionContext(string PackageName, string AssetsRoot, PackageContents? Contents = null)
+{
+    public PackageContents Contents { get; init; } = Contents ?? PackageContents.Empty;
+}

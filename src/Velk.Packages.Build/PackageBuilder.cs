@@ -96,8 +96,9 @@ public static class PackageBuilder
     private static List<BuiltAsset> ConvertSources(string assetsRoot, string packageName, IReadOnlyList<IAssetConverter> converterList)
     {
         var converters = new AssetConverters(converterList);
-        var context = new ConversionContext(packageName, assetsRoot);
         IReadOnlyList<SourceFile> sources = SourceScanner.Scan(assetsRoot);
+        var contents = new PackageContents(sources.Select(s => (s.AsAsset(converters.For(s.Path)).Location, converters.For(s.Path).Kind)));
+        var context = new ConversionContext(packageName, assetsRoot, contents);
         var fonts = new FontCharacters(sources, converters, context);
         var assets = new BuiltAsset?[sources.Count];
         var errors = new AssetBuildException?[sources.Count];

@@ -1,4 +1,5 @@
 using System.Text;
+using Velk.Engine.Animation;
 using Velk.Engine.Assets;
 using Velk.Engine.Audio;
 using Velk.Engine.Mathematics;
@@ -37,6 +38,15 @@ internal sealed class TemplateReader : AssetReader
     public override bool CanRead(AssetKind kind) => kind is AssetKind.Template or AssetKind.Scene;
 
     public override object Read(PackageAsset asset, byte[] bytes) => ObjectTemplate.Parse(new TextAsset(asset.Location, bytes).Text, asset.Location);
+}
+
+/// <summary>A skeleton file, parsed and checked; the graphics that show it load its sprites.</summary>
+internal sealed class SkeletonDataReader : AssetReader
+{
+    public override Type OutputType => typeof(SkeletonData);
+    public override bool CanRead(AssetKind kind) => kind == AssetKind.Skeleton;
+
+    public override object Read(PackageAsset asset, byte[] bytes) => SkeletonData.Parse(new TextAsset(asset.Location, bytes).Text, asset.Location);
 }
 
 /// <summary>Any asset's raw bytes.</summary>
@@ -107,7 +117,7 @@ internal static class AssetReaders
     private static readonly AssetReader[] s_readers =
     [
         // In this order the first reader that can read a kind is that kind's natural type; raw bytes come last.
-        new TemplateReader(), new SpriteReader(), new TextureReader(), new FontReader(), new AudioClipReader(), new TextAssetReader(),
+        new TemplateReader(), new SpriteReader(), new TextureReader(), new FontReader(), new AudioClipReader(), new SkeletonDataReader(), new TextAssetReader(),
     ];
 
     /// <summary>

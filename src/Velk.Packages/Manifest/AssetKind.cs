@@ -20,4 +20,7 @@ public enum AssetKind
 
     /// <summary>A sound file (wav, ogg, mp3).</summary>
     AudioClip,
+
+    /// <summary>A skeleton file (".skeleton"), loadable as skeleton data.</summary>
+    Skeleton,
 }
