@@ -15,12 +15,12 @@ public sealed class HeadlessGraphicsDevice : IGraphicsDevice
 
     public IFont DefaultFont { get; } = new HeadlessFont(DefaultFontSize);
 
-    /// <summary>Reads the size of a PNG image; other formats and truncated files throw <see cref="InvalidDataException"/>.</summary>
+    /// <summary>Reads the size of a PNG or JPEG image; other formats and truncated files throw <see cref="InvalidDataException"/>.</summary>
     public ITexture LoadTexture(ReadOnlySpan<byte> fileBytes, string fileExtension)
     {
         try
         {
-            (int width, int height) = PngInfo.ReadSize(fileBytes);
+            (int width, int height) = JpegInfo.HasSignature(fileBytes) ? JpegInfo.ReadSize(fileBytes) : PngInfo.ReadSize(fileBytes);
             return new HeadlessTexture(width, height);
         }
         catch (InvalidDataException ex)

@@ -1,12 +1,14 @@
 using System.Globalization;
 using System.Net.Http.Headers;
 using Velk.Engine.Diagnostics;
+using Velk.Engine.Rendering;
 
 namespace VelkGame;
 
 /// <summary>
 /// The game's HTTP side. For the clock it asks a web server for its current time and reads the
-/// <c>Date</c> header of the answer; any failure falls back to the device clock.
+/// <c>Date</c> header of the answer; any failure falls back to the device clock. For remote
+/// pictures it fetches one picture directly, with the extra headers set through <see cref="SetHeader"/>.
 /// </summary>
 public sealed class WebManager : Singleton<WebManager>
 {
@@ -34,6 +36,17 @@ public sealed class WebManager : Singleton<WebManager>
     {
         Timeout = TimeRequestTimeout,
     };
+
+    /// <summary>Longest wait for a whole picture request.</summary>
+    internal static readonly TimeSpan ImageRequestTimeout = TimeSpan.FromSeconds(30);
+
+    private readonly HttpClient _imageClient = new(new SocketsHttpHandler { UseCookies = false }) { Timeout = ImageRequestTimeout };
+
+    /// <summary>Extra headers of picture requests, by name.</summary>
+    private readonly Dictionary<string, string> _allHeader = new(StringComparer.OrdinalIgnoreCase);
+
+    /// <summary>The names of <see cref="_allHeader"/> in the order they were first set, the order they are sent in.</summary>
+    private readonly List<string> _allHeaderKeys = [];
 
     private bool _lastTimeRequestFailed;
 
@@ -83,11 +96,79 @@ public sealed class WebManager : Singleton<WebManager>
         }
     }
 
+    /// <summary>Sets an extra header of picture requests; a name set again keeps its place and takes the new value.</summary>
+    public void SetHeader(string key, string value)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(key);
+        ArgumentNullException.ThrowIfNull(value);
+        if (!_allHeader.ContainsKey(key))
+        {
+            _allHeaderKeys.Add(key);
+        }
+        _allHeader[key] = value;
+    }
+
+    /// <summary>
+    /// Fetches a picture with a GET request (30 s at most) carrying the extra headers, and decodes
+    /// it. Null, with the reason in the log, when the address is refused (not https, nor http to
+    /// this machine), the server answers with an error, or the body is not an accepted picture
+    /// (<see cref="PictureFile"/>); a network failure or time-out fails the task.
+    /// </summary>
+    public async Task<ITexture?> DownloadImage(string url)
+    {
+        if (!PictureAddress.IsFetchable(url, out Uri? address, out string refused))
+        {
+            Log.Error(refused);
+            return null;
+        }
+        using var request = new HttpRequestMessage(HttpMethod.Get, address);
+        foreach (string key in _allHeaderKeys)
+        {
+            request.Headers.TryAddWithoutValidation(key, _allHeader[key]);
+        }
+        using HttpResponseMessage response = await _imageClient.SendAsync(request, HttpCompletionOption.ResponseHeadersRead);
+        if (!response.IsSuccessStatusCode)
+        {
+            Log.Warning($"The picture {address} was not sent: the server answered {(int)response.StatusCode} {response.ReasonPhrase}.");
+            return null;
+        }
+        byte[]? body = await ReadAtMost(response.Content, PictureFile.MaxBytes);
+        ITexture? texture = body is null ? null : PictureFile.TryDecode(body, out refused);
+        if (texture is null)
+        {
+            Log.Warning($"The picture {address} is not used: " + (body is null ? $"it is larger than {PictureFile.MaxBytes} bytes" : refused) + ".");
+        }
+        return texture;
+    }
+
     /// <summary>Releases the HTTP connections.</summary>
     public override void Dispose()
     {
         _timeClient.Dispose();
+        _imageClient.Dispose();
         base.Dispose();
+    }
+
+    /// <summary>The body, or null as soon as it proves longer than <paramref name="limit"/> bytes.</summary>
+    private static async Task<byte[]?> ReadAtMost(HttpContent content, int limit)
+    {
+        if (content.Headers.ContentLength > limit)
+        {
+            return null;
+        }
+        await using Stream body = await content.ReadAsStreamAsync();
+        using var kept = new MemoryStream();
+        var buffer = new byte[81920];
+        int read;
+        while ((read = await body.ReadAsync(buffer)) > 0)
+        {
+            if (kept.Length + read > limit)
+            {
+                return null;
+            }
+            kept.Write(buffer, 0, read);
+        }
+        return kept.ToArray();
     }
 
     private static bool TryReadDate(HttpResponseMessage response, out DateTimeOffset serverTime)

@@ -30,10 +30,21 @@ public class HeadlessGraphicsDeviceTests
         return [.. signature, .. Chunk("IHDR", header), .. withData ? Chunk("IDAT", [1, 2, 3, 4]) : [], .. Chunk("IEND", [])];
     }
 
-    [Fact]
-    public void A_png_texture_has_the_size_of_its_header()
+    /// <summary>A baseline JPEG's marker skeleton: start, JFIF header, frame header, scan header, a few data bytes, end.</summary>
+    public static byte[] Jpeg(int width, int height, bool withFrame = true)
     {
-        ITexture texture = _device.LoadTexture(Png(300, 120), ".png");
+        byte[] app0 = [0xFF, 0xE0, 0, 16, (byte)'J', (byte)'F', (byte)'I', (byte)'F', 0, 1, 1, 0, 0, 1, 0, 1, 0, 0];
+        byte[] frame = [0xFF, 0xC0, 0, 11, 8, (byte)(height >> 8), (byte)height, (byte)(width >> 8), (byte)width, 1, 1, 0x11, 0];
+        byte[] scan = [0xFF, 0xDA, 0, 8, 1, 1, 0, 0, 63, 0, 0x12, 0x34];
+        return [0xFF, 0xD8, .. app0, .. withFrame ? frame : [], .. scan, 0xFF, 0xD9];
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_png_or_jpeg_texture_has_the_size_of_its_header(bool jpeg)
+    {
+        ITexture texture = _device.LoadTexture(jpeg ? Jpeg(300, 120) : Png(300, 120), jpeg ? ".jpg" : ".png");
 
         Assert.Equal((300, 120), (texture.Width, texture.Height));
     }
@@ -46,6 +57,9 @@ public class HeadlessGraphicsDeviceTests
         { "no image data", Png(10, 10, withData: false) },
         { "invalid size", Png(0, 10) },
         { "not a PNG", [] },
+        { "truncated", Jpeg(10, 10)[..^2] },
+        { "no frame header", Jpeg(10, 10, withFrame: false) },
+        { "invalid size", Jpeg(0, 10) },
     };
 
     [Theory]

@@ -1,0 +1,111 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace VelkGame.Tests.online;
+
+/// <summary>
+/// A web server on 127.0.0.1 that answers each GET with the body set for its path (status 200),
+/// or 404 for other paths, one request per connection. It counts requests per path and keeps each
+/// request's head; it stops on dispose.
+/// </summary>
+internal sealed class LoopbackPictureServer : IAsyncDisposable
+{
+    private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
+    private readonly CancellationTokenSource _stop = new();
+    private readonly ConcurrentDictionary<string, byte[]> _bodies = new(StringComparer.Ordinal);
+    private readonly Task _serving;
+
+    public LoopbackPictureServer()
+    {
+        _listener.Start();
+        Root = $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}";
+        _serving = ServeAsync();
+    }
+
+    /// <summary>"http://127.0.0.1:port", without a trailing slash.</summary>
+    public string Root { get; }
+
+    public ConcurrentDictionary<string, int> Requests { get; } = new(StringComparer.Ordinal);
+
+    public ConcurrentQueue<string> RequestHeads { get; } = new();
+
+    /// <summary>Serves <paramref name="body"/> at <paramref name="path"/> and answers its address.</summary>
+    public string Serve(string path, byte[] body)
+    {
+        _bodies[path] = body;
+        return Root + path;
+    }
+
+    public int RequestCount(string path) => Requests.GetValueOrDefault(path);
+
+    public async ValueTask DisposeAsync()
+    {
+        await _stop.CancelAsync();
+        _listener.Stop();
+        try
+        {
+            await _serving;
+        }
+        catch (Exception ex) when (ex is OperationCanceledException or SocketException or ObjectDisposedException or InvalidOperationException)
+        {
+        }
+        _stop.Dispose();
+    }
+
+    private async Task ServeAsync()
+    {
+        while (!_stop.IsCancellationRequested)
+        {
+            TcpClient client = await _listener.AcceptTcpClientAsync(_stop.Token);
+            _ = AnswerAsync(client);
+        }
+    }
+
+    private async Task AnswerAsync(TcpClient client)
+    {
+        using (client)
+        {
+            try
+            {
+                NetworkStream stream = client.GetStream();
+                string head = await ReadHeadAsync(stream);
+                RequestHeads.Enqueue(head);
+                string path = head.Split(' ') is [_, var p, ..] ? p : "";
+                Requests.AddOrUpdate(path, 1, (_, n) => n + 1);
+                byte[] body = _bodies.TryGetValue(path, out byte[]? found) ? found : [];
+                string status = found is null ? "404 Not Found" : "200 OK";
+                byte[] header = Encoding.ASCII.GetBytes($"HTTP/1.1 {status}\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n");
+                await stream.WriteAsync(header, _stop.Token);
+                await stream.WriteAsync(body, _stop.Token);
+            }
+            catch (Exception ex) when (ex is OperationCanceledException or IOException)
+            {
+                // The client gave up or the server is stopping.
+            }
+        }
+    }
+
+    private async Task<string> ReadHeadAsync(NetworkStream stream)
+    {
+        var head = new List<byte>();
+        var buffer = new byte[1024];
+        while (head.Count < 16384)
+        {
+            int read = await stream.ReadAsync(buffer, _stop.Token);
+            if (read == 0)
+            {
+                break;
+            }
+            head.AddRange(buffer.AsSpan(0, read));
+            string text = Encoding.ASCII.GetString(head.ToArray());
+            int end = text.IndexOf("\r\n\r\n", StringComparison.Ordinal);
+            if (end >= 0)
+            {
+                return text[..end];
+            }
+        }
+        return Encoding.ASCII.GetString(head.ToArray());
+    }
+}

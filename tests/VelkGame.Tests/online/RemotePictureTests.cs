@@ -1,0 +1,198 @@
+using System.Buffers.Binary;
+using System.Text;
+using Velk.Engine.Diagnostics;
+using Velk.Engine.Objects;
+using Velk.Engine.Rendering;
+using Velk.Engine.UI;
+using Velk.Packages;
+using VelkGame.TestHost;
+
+namespace VelkGame.Tests.online;
+
+/// <summary>
+/// Remote pictures in a booted game with the real package: built-in pictures by file name, the
+/// cache folder, downloads from a loopback server through the framework's download component, and
+/// the default picture for everything that cannot be shown.
+/// </summary>
+public sealed class RemotePictureTests : IAsyncLifetime
+{
+    private readonly LoopbackPictureServer _server = new();
+    private TestGame _game = null!;
+
+    public Task InitializeAsync()
+    {
+        WebManager.TimeUrlOverride = TestGame.UnreachableTimeServer;
+        _game = TestGame.BootHeld();
+        ResourcePackage package = PackageManager.CreatePackage(Asset.DefaultPackageName);
+        PackageManager.SetDefaultPackage(package);
+        var init = package.InitializeAsync(new OfflinePlayModeParameters { BuildinRootDirectory = TestPackages.Root, DecryptionServices = new FileStreamDecryption() });
+        Assert.True(_game.StepUntil(() => init.IsDone, 120));
+        return Task.CompletedTask;
+    }
+
+    public async Task DisposeAsync()
+    {
+        _game.Dispose();
+        await _server.DisposeAsync();
+    }
+
+    private static string CacheFolder => DownloadHelper.CacheDirectory;
+
+    /// <summary>A PNG file's chunk skeleton of the given size (the headless device reads its header).</summary>
+    private static byte[] Png(int width, int height)
+    {
+        static byte[] Chunk(string type, byte[] data)
+        {
+            var bytes = new byte[12 + data.Length];
+            BinaryPrimitives.WriteInt32BigEndian(bytes, data.Length);
+            Encoding.ASCII.GetBytes(type).CopyTo(bytes, 4);
+            data.CopyTo(bytes, 8);
+            return bytes;
+        }
+        var header = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
+        header[8] = 8;
+        header[9] = 6;
+        return [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, .. Chunk("IHDR", header), .. Chunk("IDAT", [1, 2, 3, 4]), .. Chunk("IEND", [])];
+    }
+
+    private static Image NewImage(string name)
+    {
+        GameObject go = GameObject.CreateUI(name);
+        return go.AddComponent<Image>();
+    }
+
+    private static Sprite DefaultHead => BuiltinPictures.Instance.Default!;
+
+    private bool Arrived(params Image[] images) => _game.RunUntil(() => images.All(i => i.Sprite is not null));
+
+    [Fact]
+    public void A_name_among_the_built_in_pictures_never_touches_the_network()
+    {
+        Image head = NewImage("Head");
+
+        ImageDownload.DownloadSprite(head, _server.Root + "/avatars/DefaultHead", 256, 256);
+
+        Assert.Same(DefaultHead, head.Sprite);
+        Assert.Equal("Assets/AssetBundle/UI/LoadSprites/Common/DefaultHead.png", BuiltinPictures.DefaultHeadLocation);
+        Assert.Equal((256, 256), (head.Sprite!.Texture.Width, head.Sprite.Texture.Height));
+        _game.Step(10);
+        Assert.Empty(_server.Requests);
+    }
+
+    [Fact]
+    public void Two_requesters_of_a_new_address_share_one_download_and_later_ones_read_the_cache()
+    {
+        string url = _server.Serve("/heads/p7.png", Png(128, 96));
+        Image first = NewImage("First");
+        Image second = NewImage("Second");
+
+        ImageDownload.DownloadSprite(first, url, 256, 256);
+        ImageDownload.DownloadSprite(second, url, 256, 256);
+
+        Assert.True(Arrived(first, second));
+        Assert.Same(first.Sprite, second.Sprite);
+        Assert.Equal((128, 96), (first.Sprite!.Texture.Width, first.Sprite.Texture.Height));
+        Assert.Equal(1, _server.RequestCount("/heads/p7.png"));
+        Assert.True(File.Exists(Path.Combine(CacheFolder, "p7.png")));
+        Assert.True(_game.Logged("下载成功", LogLevel.Info));
+
+        Image later = NewImage("Later");
+        ImageDownload.DownloadSprite(later, url, 256, 256);
+        Assert.Same(first.Sprite, later.Sprite);
+        _game.Step(5);
+        Assert.Equal(1, _server.RequestCount("/heads/p7.png"));
+    }
+
+    [Theory]
+    [InlineData("/heads/missing.png", null, "下载失败")]
+    [InlineData("/heads/text.png", "not a picture at all", "is discarded")]
+    [InlineData("/heads/huge.png", "oversize", "is discarded")]
+    public void A_failed_or_refused_download_shows_the_default_picture_caches_nothing_and_may_be_tried_again(string path, string? body, string reported)
+    {
+        string url = body is null ? _server.Root + path
+            : _server.Serve(path, body == "oversize" ? new byte[PictureFile.MaxBytes + 1] : Encoding.ASCII.GetBytes(body));
+        Image head = NewImage("Head");
+
+        ImageDownload.DownloadSprite(head, url, 256, 256);
+
+        Assert.True(Arrived(head));
+        Assert.Same(DefaultHead, head.Sprite);
+        Assert.True(_game.Logged(reported, LogLevel.Error));
+        Assert.False(File.Exists(Path.Combine(CacheFolder, Path.GetFileName(path))));
+        Assert.Empty(Directory.Exists(Path.Combine(CacheFolder, ".incoming")) ? Directory.GetFiles(Path.Combine(CacheFolder, ".incoming")) : []);
+
+        Image again = NewImage("Again");
+        ImageDownload.DownloadSprite(again, url, 256, 256);
+        Assert.True(Arrived(again));
+        Assert.Equal(2, _server.RequestCount(path));
+    }
+
+    [Theory]
+    [InlineData("")]                                          // no address
+    [InlineData("https://pictures.example/heads/")]           // no file name
+    [InlineData("https://pictures.example/heads/..")]         // a dot name
+    [InlineData("http://pictures.example/heads/p1.png")]      // plain http to another machine
+    [InlineData("ftp://pictures.example/heads/p1.png")]
+    public void An_address_that_may_not_be_fetched_shows_the_default_picture_at_once(string url)
+    {
+        Image head = NewImage("Head");
+
+        ImageDownload.DownloadSprite(head, url, 256, 256);
+
+        Assert.Same(DefaultHead, head.Sprite);
+        Assert.Empty(DownloadHelper.Instance.alldown);
+        Assert.False(Directory.Exists(CacheFolder) && Directory.EnumerateFileSystemEntries(CacheFolder).Any());
+    }
+
+    [Fact]
+    public void The_awaited_texture_is_downloaded_with_the_extra_headers_uncached_and_falls_back_to_the_default()
+    {
+        string url = _server.Serve("/direct/q.png", Png(64, 32));
+        WebManager.Instance.SetHeader("X-Player", "7");
+        WebManager.Instance.SetHeader("X-Client", "velk");
+        WebManager.Instance.SetHeader("x-player", "8");
+
+        Task<ITexture?> direct = ImageDownload.DownloadTexture(url);
+        Assert.True(_game.RunUntil(() => direct.IsCompleted));
+        Assert.Equal((64, 32), (direct.Result!.Width, direct.Result.Height));
+        Assert.False(File.Exists(Path.Combine(CacheFolder, "q.png")));
+        string head = Assert.Single(_server.RequestHeads);
+        Assert.Contains("X-Player: 8", head);
+        Assert.True(head.IndexOf("X-Player", StringComparison.Ordinal) < head.IndexOf("X-Client", StringComparison.Ordinal));
+
+        Task<ITexture?> missing = ImageDownload.DownloadTexture(_server.Root + "/direct/none.png");
+        Assert.True(_game.RunUntil(() => missing.IsCompleted));
+        Assert.Same(DefaultHead.Texture, missing.Result);
+    }
+
+    [Theory]
+    [InlineData("https://cdn.example/a/head.png", "head.png")]
+    [InlineData("https://cdn.example\\a\\b\\head.jpg", "head.jpg")]      // backslashes read as slashes
+    [InlineData("https://cdn.example/a/head.png?v=2#top", "head.png")]
+    [InlineData("https://cdn.example/a/%E5%A4%B4.png", "%E5%A4%B4.png")]
+    [InlineData("https://cdn.example/a/..", null)]
+    [InlineData("https://cdn.example/a/.hidden", null)]
+    [InlineData("https://cdn.example/a/", null)]
+    [InlineData("https://cdn.example/a/CON.png", null)]
+    [InlineData("https://cdn.example/a/x:y.png", null)]
+    public void The_cache_name_is_the_last_piece_of_the_address_when_it_is_a_plain_file_name(string url, string? expected)
+    {
+        Assert.Equal(expected, PictureAddress.FileName(url));
+        Assert.Null(PictureAddress.FileName("https://cdn.example/" + new string('a', PictureAddress.MaxFileNameLength + 1)));
+    }
+
+    [Theory]
+    [InlineData("plain text", "plain text", "字符串中不包含 'https://'")]
+    [InlineData("https://a.example/wrap?u=https://", "https://a.example/wrap?u=https://", "找不到最后一个 'https://' 之后的字符串")]
+    [InlineData("https://a.example/wrap?u=https://b.example/p.png", "https://b.example/p.png", null)]
+    public void A_wrapped_address_is_reduced_to_the_innermost_https_one(string input, string expected, string? error)
+    {
+        Assert.Equal(expected, DownloadHelper.ParseUrls(input));
+        if (error is not null)
+        {
+            Assert.True(_game.Logged(error, LogLevel.Error));
+        }
+    }
+}
