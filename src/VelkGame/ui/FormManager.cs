@@ -3,11 +3,8 @@ namespace VelkGame;
 /// <summary>
 /// Where the battle and progression screens reach the forms that are open: each form kind sets
 /// its own reference when it opens and keeps it afterwards; the talent panel sets its reference
-/// while enabled and clears it when disabled.
-/// <para>
-/// The references are typed as the forms' common base until each form class exists; the
-/// engineer who adds a form narrows its field to the form's own class.
-/// </para>
+/// while enabled and clears it when disabled. The talent panel's reference is typed as the forms'
+/// common base until its class exists.
 /// </summary>
 public sealed class FormManager : Singleton<FormManager>
 {
@@ -21,8 +18,8 @@ public sealed class FormManager : Singleton<FormManager>
     public GameForm? gameForm;
 
     /// <summary>The pause form.</summary>
-    public UGUIForm? pauseForm;
+    public PauseForm? pauseForm;
 
     /// <summary>The feature choice.</summary>
-    public UGUIForm? featureForm;
+    public FeatureForm? featureForm;
 }

@@ -1,0 +1,123 @@
+using System.Globalization;
+using cfg;
+using Velk.Engine.Diagnostics;
+using VelkGame.Tests.config;
+
+namespace VelkGame.Tests.forms;
+
+/// <summary>The tier draw of a feature card.</summary>
+public sealed class FeatureTierTests
+{
+    /// <summary>A feature with the text "Heroes deal {0}% more damage", tier i of quality <paramref name="qualities"/>[i] (i + 1 when not given) and value 5 × (i + 1).</summary>
+    internal static CFeature Feature(int[] weights, int[]? qualities = null) => CFeature.DeserializeCFeature(new TableWriter()
+        .Int(99).Int(1).Int(1).Float(5).String("").Int(3000001)
+        .Ints(qualities ?? [.. weights.Select((_, i) => i + 1)]).Floats([.. weights.Select((_, i) => 5f * (i + 1))]).Ints(weights).Reader());
+
+    [Theory]
+    [InlineData(new[] { 60, 30, 10 }, 0, 0)]
+    [InlineData(new[] { 60, 30, 10 }, 59, 0)]
+    [InlineData(new[] { 60, 30, 10 }, 60, 1)]
+    [InlineData(new[] { 60, 30, 10 }, 89, 1)]
+    [InlineData(new[] { 60, 30, 10 }, 90, 2)]
+    [InlineData(new[] { 60, 30, 10 }, 99, 2)]
+    [InlineData(new[] { 100 }, 0, 0)]
+    [InlineData(new[] { 100 }, 99, 0)]
+    [InlineData(new[] { 0, 100 }, 0, 1)]
+    [InlineData(new[] { 60, 30 }, 89, 1)]
+    [InlineData(new[] { 60, 30 }, 90, null)]
+    public void A_tier_is_drawn_for_exactly_its_weight_of_the_hundred_draws(int[] weights, int r, int? tier)
+    {
+        Assert.Equal(tier, FeatureManager.PickTier(Feature(weights), r));
+    }
+}
+
+/// <summary>The feature choice between two waves of a level.</summary>
+public sealed class FeatureFormTests : IDisposable
+{
+    private readonly LevelGame _level = new();
+
+    public void Dispose() => _level.Dispose();
+
+    /// <summary>True when the card shows the frame and the badge of <paramref name="quality"/>; they load without blocking.</summary>
+    private static bool Shows(FeatureItem card, int quality) =>
+        card.img_Bg!.Sprite?.Name == "Propert_" + quality && card.img_ItemBg!.Sprite?.Name == "sp_" + quality;
+
+    private static string Pictures(FeatureItem card) => $"frame {card.img_Bg!.Sprite?.Name}, badge {card.img_ItemBg!.Sprite?.Name}";
+
+    private FeatureForm EndFirstWave()
+    {
+        GameManager.ToNextWave();
+        return _level.WaitFor<FeatureForm>(UIFormId.FeatureForm);
+    }
+
+    [Fact]
+    public void The_end_of_a_wave_deals_three_cards_each_a_table_feature_at_a_tier_with_its_text_frame_and_badge()
+    {
+        FeatureForm form = EndFirstWave();
+
+        Assert.Same(form, FormManager.Instance.featureForm);
+        Assert.Equal(2, LevelGame.Model.NowWave);
+        Assert.Equal(3, form.featureItems.Length);
+        Tables tables = GameEntry.LubanTable!.Tables!;
+        foreach (FeatureItem card in form.featureItems)
+        {
+            CFeature feature = card.featureData!;
+            Assert.Same(feature, tables.DCFeature[feature.Id]);
+            Assert.InRange(card.index, 0, feature.RefreshWeight.Count - 1);
+            string expected = string.Format(CultureInfo.InvariantCulture, LanguageTool.GetLanguage(feature.LanguageID), feature.Params[card.index]);
+            Assert.Equal(expected, card.tmp_Content!.Value);
+            Assert.DoesNotContain("{0}", card.tmp_Content.Value);
+            Assert.True(_level.Game.RunUntil(() => Shows(card, feature.Qualitys[card.index])), Pictures(card));
+        }
+    }
+
+    [Theory]
+    [InlineData(EQuality.WHITE)]
+    [InlineData(EQuality.BLUE)]
+    [InlineData(EQuality.PURPLE)]
+    [InlineData(EQuality.RED)]
+    public void Each_quality_frames_the_card_with_its_own_frame_and_badge(EQuality quality)
+    {
+        FeatureItem card = EndFirstWave().featureItems[0];
+
+        card.Init(FeatureTierTests.Feature([100], [(int)quality]));
+
+        Assert.True(_level.Game.RunUntil(() => Shows(card, (int)quality)), Pictures(card));
+    }
+
+    [Fact]
+    public void Choosing_a_card_closes_the_choice_and_raises_the_shop_of_the_next_wave()
+    {
+        FeatureForm form = EndFirstWave();
+        GameForm battle = _level.Battle;
+        // The wave phase had lowered the shop and hidden the speeds.
+        battle.rect_GameShop!.AnchoredPosition = battle.rect_GameShop.AnchoredPosition with { Y = GameForm.ShopHiddenY };
+        bool? fired = null;
+        SystemEntry.Event!.Subscribe(StartFireEvent.EventId, (_, e) => fired = ((StartFireEvent)e).isStart);
+
+        _level.Click(form.featureItems[1].btn_Select!);
+
+        Assert.False(LevelGame.IsOpen(UIFormId.FeatureForm));
+        _level.Game.StepSeconds(GameForm.ShopMoveSeconds + 0.1f);
+        Assert.True(fired);
+        Assert.Equal(GameForm.ShopShownY, battle.rect_GameShop.AnchoredPosition.Y, 3);
+        Assert.Equal("Wave 2/3", battle.tmp_Wave!.Value);
+        Assert.False(LevelGame.Model.IsCanCreate);
+    }
+
+    [Fact]
+    public void A_feature_whose_weights_miss_the_draw_is_reported_and_the_card_keeps_its_tier()
+    {
+        FeatureForm form = EndFirstWave();
+        FeatureItem card = form.featureItems[0];
+        card.index = 1;
+        CFeature broken = FeatureTierTests.Feature([0, 0]);
+
+        card.Init(broken);
+
+        Assert.Equal(1, card.index);
+        Assert.Same(broken, card.featureData);
+        Assert.Equal("Heroes deal 10% more damage", card.tmp_Content!.Value);
+        Assert.True(_level.Game.Logged("Feature 99: its tier weights sum to less than 100", LogLevel.Error));
+    }
+}

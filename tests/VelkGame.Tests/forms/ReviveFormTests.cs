@@ -1,0 +1,91 @@
+namespace VelkGame.Tests.forms;
+
+/// <summary>The revive offer after the base falls: its countdown, the free revive and giving up.</summary>
+public sealed class ReviveFormTests : IDisposable
+{
+    private readonly LevelGame _level = new();
+
+    public void Dispose() => _level.Dispose();
+
+    [Fact]
+    public void Left_alone_it_counts_ten_seconds_of_game_time_down_and_opens_the_result_once_as_a_loss()
+    {
+        ReviveForm form = _level.BaseFalls();
+        Assert.Equal("10", form.txt_Revive!.Value);
+
+        var shown = new List<string>();
+        for (int second = 0; second < ReviveForm.fhTime; second++)
+        {
+            // Frames of 1/16 s add up to whole seconds exactly.
+            _level.Game.Step(16, 0.0625f);
+            shown.Add(form.txt_Revive.Value);
+        }
+
+        Assert.Equal(["9", "8", "7", "6", "5", "4", "3", "2", "1", "0"], shown);
+        ResultForm result = _level.WaitFor<ResultForm>(UIFormId.ResultForm);
+        Assert.False(LevelGame.IsOpen(UIFormId.ReviveForm));
+        Assert.False(result.isWin);
+        _level.Game.Step(8, 0.1f);
+        Assert.Equal(1, _level.Openings("ResultForm"));
+    }
+
+    [Fact]
+    public void The_countdown_runs_in_game_time_at_double_speed_until_the_form_sets_normal_speed()
+    {
+        _level.Battle.OnClickBet();
+        Assert.Equal(2f, _level.Game.Engine.Time.TimeScale);
+
+        ReviveForm form = _level.BaseFalls();
+
+        Assert.Equal(1f, _level.Game.Engine.Time.TimeScale);
+        _level.Game.Step(16, 0.0625f);
+        Assert.Equal("9", form.txt_Revive!.Value);
+    }
+
+    [Fact]
+    public void Giving_up_opens_the_result_as_a_loss_and_the_stopped_countdown_opens_nothing_more()
+    {
+        ReviveForm form = _level.BaseFalls();
+        _level.Game.Step(8, 0.1f);
+
+        _level.Click(form.closeButtons[0]);
+
+        ResultForm result = _level.WaitFor<ResultForm>(UIFormId.ResultForm);
+        Assert.True(form.isClose);
+        Assert.False(result.isWin);
+        Assert.Equal("Wave 1/3", result.tmp_Wave!.Value);
+        _level.Game.Step(120, 0.1f);
+        Assert.Equal(1, _level.Openings("ResultForm"));
+    }
+
+    [Fact]
+    public void Reviving_in_the_last_wave_restores_the_base_and_wins_with_the_full_rewards()
+    {
+        LevelGame.Model.NowWave = LevelGame.Model.MaxWave;
+        ReviveForm form = _level.BaseFalls();
+
+        _level.Click(form.btn_Revive!);
+
+        Assert.Equal(GameModel.SceneMaxHp, LevelGame.Model.SceneHp);
+        Assert.Equal("10/10", GearManager.Instance.tmp_Hp!.Value);
+        ResultForm result = _level.WaitFor<ResultForm>(UIFormId.ResultForm);
+        Assert.True(result.isWin);
+        Assert.Equal(["85", "9", "3"], result.allReward.Select(t => t.Value));
+        _level.Game.Step(120, 0.1f);
+        Assert.Equal(1, _level.Openings("ResultForm"));
+    }
+
+    [Fact]
+    public void Reviving_in_an_earlier_wave_counts_it_as_survived_and_offers_the_features_of_the_next()
+    {
+        ReviveForm form = _level.BaseFalls();
+
+        _level.Click(form.btn_Revive!);
+
+        _level.WaitFor<FeatureForm>(UIFormId.FeatureForm);
+        Assert.Equal(2, LevelGame.Model.NowWave);
+        Assert.Equal(GameModel.SceneMaxHp, LevelGame.Model.SceneHp);
+        Assert.False(LevelGame.IsOpen(UIFormId.ReviveForm));
+        Assert.Equal(0, _level.Openings("ResultForm"));
+    }
+}
