@@ -200,6 +200,34 @@ public sealed class GameModel : Singleton<GameModel>
         }
     }
 
+    /// <summary>The roster entry of a hero line, or null while the line is not unlocked.</summary>
+    public UserHeroData? GetUserHero(string heroId)
+    {
+        foreach (UserHeroData hero in Profile.allUserHero)
+        {
+            if (hero.HeroId == heroId)
+            {
+                return hero;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Puts a hero line at a barracks level (adding it to the roster when it is new) and saves the profile.</summary>
+    public void SetUserHero(string heroId, int level, int progress)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(heroId);
+        UserHeroData? hero = GetUserHero(heroId);
+        if (hero is null)
+        {
+            hero = new UserHeroData { HeroId = heroId };
+            Profile.allUserHero.Add(hero);
+        }
+        hero.CurrentLevel = level;
+        hero.CurrentProgress = progress;
+        SaveUserData();
+    }
+
     /// <summary>A map drawn from 1001 … 1005: its rows, in order, each as its cells.</summary>
     public char[][] GetMap()
     {
