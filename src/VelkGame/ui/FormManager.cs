@@ -9,7 +9,7 @@ namespace VelkGame;
 public sealed class FormManager : Singleton<FormManager>
 {
     /// <summary>The talent panel of the main menu while it is enabled.</summary>
-    public UGUIForm? TalentForm;
+    public TalentForm? TalentForm;
 
     /// <summary>The main menu.</summary>
     public MainForm? mainForm;
