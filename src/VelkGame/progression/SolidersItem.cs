@@ -1,6 +1,7 @@
 using System.Globalization;
 using cfg;
 using Velk.Engine.Diagnostics;
+using Velk.Engine.Mathematics;
 using Velk.Engine.Objects;
 using Velk.Engine.UI;
 
@@ -24,7 +25,7 @@ public sealed class SolidersItem : Behaviour
 
     /// <summary>Language ids: the lock caption ("Chapter", followed by the number) and the upgrade button's two labels.</summary>
     public const int ChapterTextId = 1000047;
-    public const int MaxLevelTextId = 1000107;
+    public const int MaxLevelTextId = 1000105;
     public const int UpgradeTextId = 1000030;
 
     public Image? Bg;
@@ -237,7 +238,6 @@ public sealed class SolidersItem : Behaviour
     {
         HeroData data = _data!;
         ShowStats(data);
-        SetText(CurrentLevel, _currentLevel.ToString(CultureInfo.InvariantCulture));
         SetText(UpgradeProgressText, _currentProgress.ToString(CultureInfo.InvariantCulture) + "/" + _maxProgress.ToString(CultureInfo.InvariantCulture));
         if (UpGradeSlider is not null)
         {
@@ -246,6 +246,7 @@ public sealed class SolidersItem : Behaviour
         }
         bool top = IsMaxLevel;
         SetText(UpGradeCostText, top ? "" : _upgradeCost.ToString(CultureInfo.InvariantCulture));
+        ShowAffordable(UpGradeCostText, Gold >= _upgradeCost);
         CostArea?.SetActive(!top);
         SetText(UpgradeBtnText, LanguageTool.GetLanguage(top ? MaxLevelTextId : UpgradeTextId));
         if (UpgradeBtn is not null)
@@ -266,6 +267,7 @@ public sealed class SolidersItem : Behaviour
         CHero first = _unitList[_firstUnit];
         SetText(LockText, LanguageTool.GetLanguage(ChapterTextId) + " " + first.UnlockCond.ToString(CultureInfo.InvariantCulture));
         SetText(UnlockCostText, first.UnlockMoney.ToString(CultureInfo.InvariantCulture));
+        ShowAffordable(UnlockCostText, Gold >= first.UnlockMoney);
         if (UnlockBtn is not null)
         {
             UnlockBtn.Interactable = ChapterReached >= first.UnlockCond;
@@ -281,6 +283,7 @@ public sealed class SolidersItem : Behaviour
         SetText(NameText, LanguageTool.GetLanguage(NameTextId + form));
         SetText(AttackText, data.Atk.ToString("0.#", CultureInfo.InvariantCulture));
         SetText(HealthText, data.Hp.ToString(CultureInfo.InvariantCulture));
+        SetText(CurrentLevel, _currentLevel.ToString(CultureInfo.InvariantCulture));
         if (StarContainer is not null)
         {
             Transform stars = StarContainer.Transform;
@@ -335,6 +338,15 @@ public sealed class SolidersItem : Behaviour
     }
 
     private static void ShowWarningForm() => Log.Debug("展示资源不足界面");
+
+    /// <summary>A cost the gold does not cover is shown in the danger colour.</summary>
+    private static void ShowAffordable(Text? cost, bool affordable)
+    {
+        if (cost is not null)
+        {
+            cost.Color = affordable ? Color.White : MenuColors.Danger;
+        }
+    }
 
     private static void SetText(Text? text, string value)
     {

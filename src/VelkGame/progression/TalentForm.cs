@@ -29,9 +29,6 @@ public sealed class TalentForm : Behaviour
     public const int LockedCoverTextId = 1000103;
     public const int UnlockedCoverTextId = 1000104;
 
-    /// <summary>The cost turns this colour while the diamonds do not cover it.</summary>
-    public static readonly Color Danger = new(1f, 0x5A / 255f, 0x5F / 255f, 1f);
-
     /// <summary>Shows the chosen node.</summary>
     public TalentItem? _currentItem;
 
@@ -248,7 +245,7 @@ public sealed class TalentForm : Behaviour
         bool affordable = CanBuyUpgrade();
         if (NeedText is not null)
         {
-            NeedText.Color = affordable ? Color.White : Danger;
+            NeedText.Color = affordable ? Color.White : MenuColors.Danger;
         }
         UpgradeTip?.SetActive(affordable);
         if (affordable)
