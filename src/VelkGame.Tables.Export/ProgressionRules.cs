@@ -10,6 +10,9 @@ internal static class ProgressionRules
     /// <summary>The talent panel's slots, each taking the talent row at its position.</summary>
     public const int TalentSlots = 41;
 
+    /// <summary>The talents a new player may raise at once; "0" (none) is no prerequisite, which only they can have.</summary>
+    public const int NewPlayerOpenTalents = 2;
+
     public static readonly IReadOnlyList<TableRule> All =
     [
         new("talents", [TableSchemas.Talent], CheckTalents),
@@ -29,6 +32,11 @@ internal static class ProgressionRules
             CTalent talent = tables.Talents[i];
             if (talent.PrepositionId == "0")
             {
+                if (i >= NewPlayerOpenTalents)
+                {
+                    findings.Error(TableSchemas.Talent, i, talent.Id, "PrepositionId",
+                        $"is \"0\" (none), so the talent could never be unlocked: only the first {NewPlayerOpenTalents} talents are open to a new player, every other one needs a prerequisite");
+                }
                 continue;
             }
             foreach (string needed in talent.PrepositionId.Split(';'))

@@ -54,6 +54,7 @@ public sealed class ValidationTests : IDisposable
         { "dcmap", 4, "Id", "\"x\"", "dcmap row 5 (Id \"x\") Id: must be a whole number" },
         { "dcmap", 4, "Id", "1006", "dcmap: holds no map 1005" },
         { "dctalent", 5, "PrepositionId", "\"4;77\"", "dctalent row 6 (Id \"5\") PrepositionId: names the talent \"77\"" },
+        { "dctalent", 2, "PrepositionId", "\"0\"", "dctalent row 3 (Id \"2\") PrepositionId: is \"0\" (none), so the talent could never be unlocked" },
         { "dcfeature", 0, "RefreshWeight", "[60, 30, 20]", "dcfeature row 1 (Id \"1\") RefreshWeight: must sum to 100, it sums to 110" },
         { "dcfeature", 0, "Params", "[5, 10]", "Qualitys, Params, RefreshWeight: must have the same length of at least 1" },
         { "dcfeature", 0, "Qualitys", "[1, 2, 5]", "Qualitys[2]: must be 1 (white), 2 (blue), 3 (purple) or 4 (red), not 5" },
