@@ -2,6 +2,7 @@ using System.Numerics;
 using Velk.Engine.Objects;
 using Velk.Engine.UI;
 using Velk.Framework.UI;
+using VelkGame.Hosting;
 using VelkGame.TestHost;
 
 namespace VelkGame.Tests.progression;
@@ -12,9 +13,10 @@ namespace VelkGame.Tests.progression;
 /// </summary>
 public sealed class MainMenuGame : IDisposable
 {
-    public MainMenuGame()
+    /// <summary>Boots on a new temporary data folder, or on <paramref name="dataDirectory"/> (kept) to play on a saved profile.</summary>
+    public MainMenuGame(string? dataDirectory = null)
     {
-        Game = TestGame.Boot();
+        Game = TestGame.Boot(dataDirectory is null ? null : new GameOptions { DataDirectory = dataDirectory });
         Assert.True(Game.RunUntil(() => UIExtension.HasUIForm(UI, UIFormId.MainForm)), "The main menu did not open. Log:\n" + string.Join("\n", Game.LogLines));
         Main = Assert.IsType<MainForm>(UIExtension.GetUIForm(UI, UIFormId.MainForm));
         // Its first frame: the tabs are wired and the labels have read their texts.
@@ -26,6 +28,15 @@ public sealed class MainMenuGame : IDisposable
     public MainForm Main { get; }
 
     public static UIComponent UI => SystemEntry.UI!;
+
+    /// <summary>Shows the menu page of tab <paramref name="tab"/> by clicking its toggle, and runs its first frame.</summary>
+    public GameObject ShowPage(int tab)
+    {
+        Click(Main.toggles[tab]);
+        Game.Step();
+        Assert.True(Main.Panels[tab].ActiveInHierarchy, $"page {tab} did not show");
+        return Main.Panels[tab];
+    }
 
     /// <summary>Opens a form by id and steps until it is open.</summary>
     public T Open<T>(int formId, object? userData = null) where T : UGUIForm
