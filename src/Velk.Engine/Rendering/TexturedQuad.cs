@@ -53,6 +53,10 @@ public readonly struct TexturedQuad
     public static TexturedQuad FromRect(Rect local, Rect source) =>
         new(new Vector2(local.X, local.YMax), local.Min, new Vector2(local.XMax, local.Y), local.Max, source);
 
+    /// <summary>A quad of four corners (top-left, bottom-left, bottom-right, top-right) showing the whole of <paramref name="source"/>.</summary>
+    public static TexturedQuad FromCorners(Vector2 topLeft, Vector2 bottomLeft, Vector2 bottomRight, Vector2 topRight, Rect source) =>
+        new(topLeft, bottomLeft, bottomRight, topRight, source);
+
     /// <summary>The source rectangle of a rectangle quad.</summary>
     public Rect Source => Rect.FromMinMax(Uv0, Uv2);
 
