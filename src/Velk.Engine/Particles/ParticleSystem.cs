@@ -191,6 +191,10 @@ public sealed class ParticleSystem : Graphic
         _dirty = true;
     }
 
+    /// <summary>A world point in the system's simulation space, where particle positions live.</summary>
+    public Vector2 WorldToSimulation(Vector2 world) =>
+        SimulationSpace == ParticleSimulationSpace.World ? world : Transform.InverseTransformPoint(world);
+
     /// <summary>Copies the particles into <paramref name="particles"/> (as many as fit) and returns how many it copied.</summary>
     public int GetParticles(Particle[] particles)
     {

@@ -1,8 +1,11 @@
 using System.Globalization;
+using System.Numerics;
 using cfg;
 using Velk.Engine.Core;
 using Velk.Engine.Diagnostics;
 using Velk.Engine.Objects;
+using Velk.Engine.Rendering;
+using Velk.Engine.Tasks;
 using Velk.Engine.Tweening;
 using Velk.Engine.UI;
 
@@ -33,6 +36,9 @@ public sealed class GameForm : UGUIForm
     public const int WaveTextId = 2000003;
 
     private const int PercentDraws = 100;
+
+    /// <summary>Music-table id of the coins reaching the counter.</summary>
+    private const int GoldArrivalSound = 1001;
 
     /// <summary>The shop panel.</summary>
     public RectTransform? rect_GameShop;
@@ -196,6 +202,37 @@ public sealed class GameForm : UGUIForm
         {
             tmp_Bet.Value = string.Format(CultureInfo.InvariantCulture, "x{0}", time.TimeScale);
         }
+    }
+
+    /// <summary>
+    /// Credits <paramref name="gold"/> of battle gold at once and flies coins from
+    /// <paramref name="startpos"/> (a world point of the UI) to the gold icon; the counter shows
+    /// the new gold, with the coin sound, when they arrive.
+    /// </summary>
+    public void ShowFlyGold(int gold, Vector3 startpos)
+    {
+        GameModel.Instance.NowGold += gold;
+        Sprite? coin = tra_Gold?.GameObject.GetComponent<Image>()?.Sprite;
+        if (tra_Gold is null || coin is null)
+        {
+            Log.Error("The battle screen's gold icon (tra_Gold) or its sprite is missing; the gold is counted without its flight.");
+            RefreshGold();
+            return;
+        }
+        if (Engine.Current.Scenes.FindFirst<UIParticleEffect>() is null)
+        {
+            Log.Error("The level has no particle effect (UIParticleEffect); the gold is counted without its flight.");
+            RefreshGold();
+            return;
+        }
+        Vector2 target = tra_Gold.Position;
+        UIParticleEffect.Instance.Play2DEffect(coin, gold, startpos, new Vector3(target.X, target.Y, 0f), OnFlyGoldArrived);
+    }
+
+    private void OnFlyGoldArrived()
+    {
+        RefreshGold();
+        SoundManager.Instance.PlaySound(GoldArrivalSound).Forget();
     }
 
     /// <summary>Writes the battle gold into the counter.</summary>
