@@ -1,6 +1,8 @@
 using System.Numerics;
 using Velk.Engine.Animation;
 using Velk.Engine.Mathematics;
+using Velk.Engine.Objects;
+using Velk.Engine.Templates;
 
 namespace Velk.Engine.Tests.Animation;
 
@@ -130,5 +132,37 @@ public sealed class SkeletonDrawingTests : IDisposable
 
         _world.Step(frames: 16);
         Assert.DoesNotContain(_world.Quads(), q => q.Sprite == "body");
+    }
+
+    [Fact]
+    public void A_template_sets_the_skeleton_by_its_asset_location_and_the_graphic_takes_its_fields()
+    {
+        ObjectTemplate template = ObjectTemplate.Parse("""
+            {"objects": [{"name": "Unit", "rect": {}, "components": [{"type": "Velk.Engine.Animation.SkeletonGraphic", "fields": {
+              "skeletonData": {"asset": "Test/Sample.skeleton"}, "initialSkin": "Knight", "startingAnimation": "attack", "timeScale": 2 }}]}]}
+            """, "Test/Unit.prefab");
+
+        GameObject unit = template.Instantiate(_world.Canvas.Transform);
+        _world.Step(frames: 5);                     // 0.3125 s at twice the pace: past the switch to the bow at 0.3
+
+        Assert.Equal(["knight_body", "bow"], _world.Quads().Select(q => q.Sprite));
+        Assert.Equal(0.3125f, unit.GetComponent<SkeletonGraphic>()!.AnimationState.GetCurrent(0)!.TrackTime);
+    }
+
+    [Fact]
+    public void A_sprite_that_does_not_load_is_reported_once_and_the_rest_of_the_figure_draws()
+    {
+        _world.Assets.Add("Test/Sprites/hat", "not a sprite");
+        _world.Spawn("First");
+        _world.Spawn("Second");
+        _world.Step(frames: 3);
+
+        Assert.Equal(["body", "sword", "body", "sword"], _world.Quads().Select(q => q.Sprite));
+        Assert.Equal(
+            [
+                "Skeleton 'Test/Sample.skeleton' on 'Canvas/First': sprite 'Test/Sprites/hat' of slot 'hat', attachment 'hat' (skin 'default') could not be loaded; it draws nothing.",
+                "Skeleton 'Test/Sample.skeleton' on 'Canvas/Second': sprite 'Test/Sprites/hat' of slot 'hat', attachment 'hat' (skin 'default') could not be loaded; it draws nothing.",
+            ],
+            _world.LogLines.Errors);
     }
 }
