@@ -27,7 +27,16 @@ public sealed class BuildErrorTests : IDisposable
         { ["UI/a.png", "png", "UI/a.png.meta.json", "{ not json"], "UI/a.png.meta.json", "not valid JSON" },
         { ["UI/b.png.meta.json", "{}"], "UI/b.png.meta.json", "its source 'b.png' is not beside it" },
         { ["My Art/a.bytes", "x"], "My Art/a.bytes", "'My Art' cannot be part of a bundle name" },
+        { ["Units/a.skeleton", "{ \"bones\": "], "Units/a.skeleton", "is not a valid skeleton file: Assets/AssetBundle/Units/a.skeleton: malformed JSON" },
+        { ["Units/a.skeleton", Skeleton("pic", """, "animations": {"walk": {"bones": {"arm": {"rotate": [{"time": 0, "value": 5}]}}}}""")], "Units/a.skeleton", "animations.walk.bones.arm: no bone 'arm' (bones: b)" },
+        { ["Units/a.skeleton", Skeleton("Assets/AssetBundle/Units/pic")], "Units/a.skeleton", "names sprites the package does not have: skins.default.s.a.sprite: no sprite 'Assets/AssetBundle/Units/pic'" },
+        { ["Units/a.skeleton", Skeleton("Assets/AssetBundle/Units/pic.svg"), "Units/pic.svg", AssetFolder.Svg(4, 4, "red")], "Units/a.skeleton", "no sprite 'Assets/AssetBundle/Units/pic.svg' (the package has 'Assets/AssetBundle/Units/pic.png'" },
+        { ["Units/a.skeleton", Skeleton("Assets/AssetBundle/Units/pic"), "Units/pic.txt", "text"], "Units/a.skeleton", "'Assets/AssetBundle/Units/pic' is a Bytes, not a sprite" },
     };
+
+    /// <summary>A skeleton of one bone and one slot whose attachment shows <paramref name="sprite"/>, with more top-level members after it.</summary>
+    private static string Skeleton(string sprite, string more = "") =>
+        """{"bones": [{"name": "b"}], "slots": [{"name": "s", "bone": "b", "attachment": "a"}], "skins": {"default": {"s": {"a": """ + $"\"{sprite}\"" + "}}}" + more + "}";
 
     [Theory]
     [MemberData(nameof(BrokenSources))]

@@ -26,6 +26,11 @@ public sealed class PackageBuildTests : IDisposable
         _folder.Write("Fonts/Main.ttf.meta.json", """{ "Font": { "Size": 48, "Characters": "0123456789 ✓" } }""");
         _folder.Write("Audio/Music/Theme.ogg", Encoding.ASCII.GetBytes("OggS not really a stream"));
         _folder.Write("Configs/tables.bytes", [1, 2, 3]);
+        // Its sprites named as the runtime finds them: an SVG's by its location without extension, a PNG's with it.
+        _folder.Write("Units/Flag/Flag.skeleton", """
+            { "bones": [{"name": "pole"}], "slots": [{"name": "pole", "bone": "pole", "attachment": "pole"}, {"name": "cloth", "bone": "pole"}],
+              "skins": {"default": {"pole": {"pole": "Assets/AssetBundle/UI/Gear/Gear_1_0"}, "cloth": {"cloth": "Assets/AssetBundle/UI/Icons/Coin.png"}}} }
+            """);
         _folder.Write("Configs/names.json", "[\"a\"]");
         _folder.Write("version.txt", "1");
         _folder.Write(".DS_Store", "skip me");
@@ -74,7 +79,7 @@ public sealed class PackageBuildTests : IDisposable
         PackageManifest manifest = ReadManifest(result);
 
         Assert.Equal(
-            ["defaultpackage", "defaultpackage_configs", "defaultpackage_fonts", "defaultpackage_gameres_audio_audio_music", "defaultpackage_prefabs_game", "defaultpackage_scenes", "defaultpackage_ui_gear", "defaultpackage_ui_icons"],
+            ["defaultpackage", "defaultpackage_configs", "defaultpackage_fonts", "defaultpackage_gameres_audio_audio_music", "defaultpackage_prefabs_game", "defaultpackage_scenes", "defaultpackage_ui_gear", "defaultpackage_ui_icons", "defaultpackage_units_flag"],
             manifest.Bundles.Select(b => b.BundleName));
         foreach (PackageBundle bundle in manifest.Bundles)
         {
@@ -97,6 +102,7 @@ public sealed class PackageBuildTests : IDisposable
                 ("Assets/AssetBundle/Scenes/Main.scene", AssetKind.Scene),
                 ("Assets/AssetBundle/UI/Gear/Gear_1_0.png", AssetKind.Sprite),
                 ("Assets/AssetBundle/UI/Icons/Coin.png", AssetKind.Sprite),
+                ("Assets/AssetBundle/Units/Flag/Flag.skeleton", AssetKind.Skeleton),
                 ("Assets/AssetBundle/version.txt", AssetKind.Bytes),
             ],
             manifest.Assets.Select(a => (a.Location, a.Kind)));
