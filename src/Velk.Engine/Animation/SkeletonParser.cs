@@ -111,7 +111,7 @@ internal sealed class SkeletonParser
                 parent = FindBone(parentName);
                 if (parent < 0)
                 {
-                    throw _json.Error(element + ".parent", $"no bone '{parentName}' is listed before this one; parents come before their children ({BoneNames()})");
+                    throw _json.Error(element + ".parent", $"no bone '{parentName}' is listed before this one; parents come before their children (bones before it: {(_bones.Count == 0 ? "none" : string.Join(", ", _bones.Select(static b => b.Name)))})");
                 }
             }
             _bones.Add(new BoneData(
