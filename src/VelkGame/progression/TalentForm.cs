@@ -239,8 +239,8 @@ public sealed class TalentForm : Behaviour
         UpgradeNeedInfo?.SetActive(true);
         CoverPanel?.SetActive(false);
         bool counted = HasLevelValue(item.Type);
-        SetText(CurrentUpgradeText, counted ? Format(CurrentEffectTextId, FormatValue(item.Type, item.RewardVal * item._currentProgress)) : "");
-        SetText(AfterUpgradeText, counted ? Format(AfterUpgradeTextId, FormatValue(item.Type, item.RewardVal * (item._currentProgress + 1))) : "");
+        SetText(CurrentUpgradeText, counted ? Format(CurrentEffectTextId, "+" + FormatValue(item.Type, item.RewardVal * item._currentProgress)) : "");
+        SetText(AfterUpgradeText, counted ? Format(AfterUpgradeTextId, "+" + FormatValue(item.Type, item.RewardVal * (item._currentProgress + 1))) : "");
         SetText(NeedText, item.UpgradeCost.ToString(CultureInfo.InvariantCulture));
         bool affordable = CanBuyUpgrade();
         if (NeedText is not null)
@@ -264,7 +264,7 @@ public sealed class TalentForm : Behaviour
         UpgradeNeedInfo?.SetActive(false);
         UpgradeTip?.SetActive(false);
         CoverPanel?.SetActive(true);
-        string effect = HasLevelValue(item.Type) ? FormatValue(item.Type, item.RewardVal * item._currentProgress) : Describe(item);
+        string effect = HasLevelValue(item.Type) ? "+" + FormatValue(item.Type, item.RewardVal * item._currentProgress) : Describe(item);
         SetText(CoverText, Format(UnlockedCoverTextId, effect));
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using cfg;
 using Velk.Engine.Objects;
+using Velk.Engine.UI;
 
 namespace VelkGame.Tests.progression;
 
@@ -68,6 +69,26 @@ public sealed class TalentTreeTests : IDisposable
 
         _menu.ShowPage(0);
         Assert.Null(FormManager.Instance.TalentForm);
+    }
+
+    [Fact]
+    public void Dragging_the_tree_scrolls_it_and_brings_later_nodes_within_reach()
+    {
+        TalentForm page = ShowTalents();
+        ScrollRect tree = page.Items[0].GameObject.GetComponentInParent<ScrollRect>()!;
+        RectTransform viewport = tree.ViewRectTransform;
+        RectTransform content = tree.Content!;
+
+        _menu.Game.Drag(MainMenuGame.ScreenPoint(viewport, 0.5f, 0.2f), MainMenuGame.ScreenPoint(viewport, 0.5f, 0.8f));
+        _menu.Game.Step(30);
+
+        Assert.True(content.AnchoredPosition.Y > 200, $"the tree moved to {content.AnchoredPosition.Y}");
+        float bottom = MainMenuGame.ScreenPoint(viewport, 0.5f, 0.1f).Y;
+        float top = MainMenuGame.ScreenPoint(viewport, 0.5f, 0.9f).Y;
+        TalentItem shown = page.Items.Skip(9).First(item =>
+            MainMenuGame.ScreenPoint(item.GameObject.RectTransform!).Y is var y && y > bottom && y < top);
+        _menu.Click(shown.ChooseBtn!);
+        Assert.Same(shown, page._chooseItemRef);
     }
 
     [Fact]
