@@ -74,11 +74,12 @@ public sealed class SplitParticleItem : Behaviour
 
     /// <summary>
     /// Seconds a particle takes for <paramref name="distance"/>: at <paramref name="moveSpeed"/>, but
-    /// at most until <see cref="ArrivalMargin"/> before the end of the system's cycle.
+    /// at most until <see cref="ArrivalMargin"/> before the end of the system's cycle (which is
+    /// also the time of a particle without a speed).
     /// </summary>
     public static float FlightSeconds(float distance, float moveSpeed, float systemDuration, float systemTime)
     {
-        float seconds = distance / moveSpeed;
+        float seconds = moveSpeed > 0f ? distance / moveSpeed : float.PositiveInfinity;
         float left = systemDuration - systemTime;
         if (seconds > left)
         {

@@ -141,6 +141,7 @@ public sealed class ParticleFlightTests : IDisposable
     [InlineData(9.5f, 5f, 2.5f, 0.6f, 1.9f)]    // exactly the time left: not sped up
     [InlineData(15f, 5f, 2.5f, 0.6f, 1.8f)]     // would outlast the cycle: arrives 0.1 s before its end
     [InlineData(15f, 5f, 2.5f, 2.45f, 0f)]      // less than the margin left: at once
+    [InlineData(0f, 0f, 2.5f, 0.6f, 1.8f)]      // no speed set: the whole time left
     public void A_particle_that_would_outlast_the_cycle_is_sped_up_to_arrive_just_before_its_end(float distance, float speed, float duration, float time, float seconds) =>
         Assert.Equal(seconds, SplitParticleItem.FlightSeconds(distance, speed, duration, time), 4);
 
