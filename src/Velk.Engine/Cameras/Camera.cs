@@ -37,6 +37,8 @@ public sealed class Camera : Behaviour
     [SerializeField]
     private float _orthographicSize = 5f;
     private RenderRegistry? _registry;
+    private readonly List<ICameraImageEffect?> _imageEffects = [];
+    private bool _renderingImageEffects;
 
     /// <summary>Half the height of the view in world units; must be positive.</summary>
     public float OrthographicSize
@@ -132,6 +134,57 @@ public sealed class Camera : Behaviour
 
     private static float ScreenWidth => Core.Engine.Current.Screen.Width;
     private static float ScreenHeight => Core.Engine.Current.Screen.Height;
+
+    /// <summary>Adds an effect that works on this camera's image each frame, after the ones added before; adding it twice does nothing.</summary>
+    public void AddImageEffect(ICameraImageEffect effect)
+    {
+        ArgumentNullException.ThrowIfNull(effect);
+        if (!_imageEffects.Contains(effect))
+        {
+            _imageEffects.Add(effect);
+        }
+    }
+
+    /// <summary>Removes an effect; allowed while the effects run (an effect may remove itself).</summary>
+    public void RemoveImageEffect(ICameraImageEffect effect)
+    {
+        int index = _imageEffects.IndexOf(effect);
+        if (index < 0)
+        {
+            return;
+        }
+        if (_renderingImageEffects)
+        {
+            _imageEffects[index] = null;
+        }
+        else
+        {
+            _imageEffects.RemoveAt(index);
+        }
+    }
+
+    /// <summary>Runs the image effects in order; one that throws is logged and the others still run.</summary>
+    internal void RenderImageEffects(DrawList list)
+    {
+        if (_imageEffects.Count == 0)
+        {
+            return;
+        }
+        _renderingImageEffects = true;
+        for (int i = 0; i < _imageEffects.Count; i++)
+        {
+            try
+            {
+                _imageEffects[i]?.OnRenderImage(list, this);
+            }
+            catch (Exception ex)
+            {
+                Diagnostics.Log.Error($"An image effect of the camera '{GameObject.Path}' failed: {ex}");
+            }
+        }
+        _renderingImageEffects = false;
+        _imageEffects.RemoveAll(static e => e is null);
+    }
 
     protected internal override void OnEnable()
     {

@@ -44,6 +44,15 @@ public enum DrawKind
     /// where a cut shape (a radial fill) must not stretch the image.
     /// </summary>
     MappedQuad,
+
+    /// <summary>Copies what the current target shows so far into <see cref="DrawCommand.Target"/>, scaled to its size.</summary>
+    Grab,
+
+    /// <summary>Sets the float parameter <see cref="DrawCommand.Parameter"/> of <see cref="DrawCommand.Shader"/> to <see cref="DrawCommand.Thickness"/> for the draws after it.</summary>
+    ShaderFloat,
+
+    /// <summary>Sets the two-component parameter <see cref="DrawCommand.Parameter"/> of <see cref="DrawCommand.Shader"/> to <see cref="DrawCommand.P0"/> for the draws after it.</summary>
+    ShaderVector2,
 }
 
 /// <summary>
@@ -64,6 +73,7 @@ public struct DrawCommand
     public float Thickness;
     public IShader? Shader;
     public IRenderTarget? Target;
+    public string? Parameter;
     public Vector2 Uv0;
     public Vector2 Uv1;
     public Vector2 Uv2;

@@ -91,6 +91,24 @@ public sealed class DrawList
     public void EndShader() => Add(new DrawCommand { Kind = DrawKind.EndShader });
     public void BeginClip(Rect viewRect) => Add(new DrawCommand { Kind = DrawKind.BeginClip, Source = viewRect });
     public void EndClip() => Add(new DrawCommand { Kind = DrawKind.EndClip });
+
+    /// <summary>Copies the current target's pixels drawn so far into <paramref name="target"/>, scaled to its size.</summary>
+    public void Grab(IRenderTarget target) => Add(new DrawCommand { Kind = DrawKind.Grab, Target = target });
+
+    /// <summary>
+    /// Sets a shader parameter at this point of the list, so draws before and after it can use
+    /// different values in one frame (a value set on the shader directly holds for the whole frame).
+    /// </summary>
+    public void ShaderFloat(IShader shader, string name, float value) =>
+        Add(new DrawCommand { Kind = DrawKind.ShaderFloat, Shader = shader, Parameter = name, Thickness = value });
+
+    /// <inheritdoc cref="ShaderFloat"/>
+    public void ShaderVector2(IShader shader, string name, Vector2 value) =>
+        Add(new DrawCommand { Kind = DrawKind.ShaderVector2, Shader = shader, Parameter = name, P0 = value });
+
+    /// <summary>Draws all of <paramref name="source"/> over the whole current target of <paramref name="targetSize"/> pixels.</summary>
+    public void FullQuad(ITexture source, Vector2 targetSize, Color color) =>
+        Quad(source, new Rect(0, 0, source.Width, source.Height), Vector2.Zero, new Vector2(0, targetSize.Y), targetSize, new Vector2(targetSize.X, 0), color);
 }
 
 /// <summary>Turns the scene into draw commands at the end of a frame.</summary>

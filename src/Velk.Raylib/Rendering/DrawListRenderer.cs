@@ -96,6 +96,18 @@ internal sealed class DrawListRenderer
             case DrawKind.EndClip:
                 EndClip();
                 break;
+            case DrawKind.Grab:
+                Grab(RaylibResource.Target(command.Target));
+                break;
+            case DrawKind.ShaderFloat:
+                // Draws already batched keep the old value.
+                Rlgl.DrawRenderBatchActive();
+                RaylibResource.Shader(command.Shader).SetFloat(command.Parameter!, command.Thickness);
+                break;
+            case DrawKind.ShaderVector2:
+                Rlgl.DrawRenderBatchActive();
+                RaylibResource.Shader(command.Shader).SetVector2(command.Parameter!, command.P0);
+                break;
         }
     }
 
@@ -172,6 +184,40 @@ internal sealed class DrawListRenderer
         // Raylib's texture mode does not nest: switch straight back to the enclosing target.
         Rl.EndTextureMode();
         BeginTextureMode(_targets[^1]);
+        ApplyClip();
+    }
+
+    /// <summary>
+    /// Copies the current target into <paramref name="destination"/> (scaled, unblended, through
+    /// no shader), then carries on drawing into the current target with its shader and clip.
+    /// </summary>
+    private void Grab(RaylibRenderTarget destination)
+    {
+        RaylibRenderTarget source = _targets[^1];
+        if (destination == source)
+        {
+            ReportUnbalanced("a target grabbed into itself");
+            return;
+        }
+        Rl.EndScissorMode();
+        if (_shaders.Count > 0)
+        {
+            Rl.EndShaderMode();
+        }
+        Rl.EndTextureMode();
+        Rl.BeginTextureMode(destination.Native);
+        Rlgl.DisableColorBlend();
+        // Targets hold their rows bottom-up; the negative height keeps the copy the same way up.
+        Rl.DrawTexturePro(source.Native.Texture, new Rectangle(0, 0, source.Width, -source.Height),
+            new Rectangle(0, 0, destination.Width, destination.Height), Vector2.Zero, 0f, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Rl.EndTextureMode();
+        BeginTextureMode(source);
+        if (_shaders.Count > 0)
+        {
+            Rl.BeginShaderMode(_shaders[^1].Native);
+        }
         ApplyClip();
     }
 

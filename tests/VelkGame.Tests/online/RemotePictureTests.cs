@@ -4,8 +4,8 @@ using Velk.Engine.Diagnostics;
 using Velk.Engine.Objects;
 using Velk.Engine.Rendering;
 using Velk.Engine.UI;
-using Velk.Packages;
 using VelkGame.TestHost;
+using VelkGame.Tests.effects;
 
 namespace VelkGame.Tests.online;
 
@@ -17,22 +17,19 @@ namespace VelkGame.Tests.online;
 public sealed class RemotePictureTests : IAsyncLifetime
 {
     private readonly LoopbackPictureServer _server = new();
-    private TestGame _game = null!;
+    private PackagedGame _packaged = null!;
+
+    private TestGame Game => _packaged.Game;
 
     public Task InitializeAsync()
     {
-        WebManager.TimeUrlOverride = TestGame.UnreachableTimeServer;
-        _game = TestGame.BootHeld();
-        ResourcePackage package = PackageManager.CreatePackage(Asset.DefaultPackageName);
-        PackageManager.SetDefaultPackage(package);
-        var init = package.InitializeAsync(new OfflinePlayModeParameters { BuildinRootDirectory = TestPackages.Root, DecryptionServices = new FileStreamDecryption() });
-        Assert.True(_game.StepUntil(() => init.IsDone, 120));
+        _packaged = new PackagedGame();
         return Task.CompletedTask;
     }
 
     public async Task DisposeAsync()
     {
-        _game.Dispose();
+        _packaged.Dispose();
         await _server.DisposeAsync();
     }
 
@@ -65,7 +62,7 @@ public sealed class RemotePictureTests : IAsyncLifetime
 
     private static Sprite DefaultHead => BuiltinPictures.Instance.Default!;
 
-    private bool Arrived(params Image[] images) => _game.RunUntil(() => images.All(i => i.Sprite is not null));
+    private bool Arrived(params Image[] images) => Game.RunUntil(() => images.All(i => i.Sprite is not null));
 
     [Fact]
     public void A_name_among_the_built_in_pictures_never_touches_the_network()
@@ -77,7 +74,7 @@ public sealed class RemotePictureTests : IAsyncLifetime
         Assert.Same(DefaultHead, head.Sprite);
         Assert.Equal("Assets/AssetBundle/UI/LoadSprites/Common/DefaultHead.png", BuiltinPictures.DefaultHeadLocation);
         Assert.Equal((256, 256), (head.Sprite!.Texture.Width, head.Sprite.Texture.Height));
-        _game.Step(10);
+        Game.Step(10);
         Assert.Empty(_server.Requests);
     }
 
@@ -96,12 +93,12 @@ public sealed class RemotePictureTests : IAsyncLifetime
         Assert.Equal((128, 96), (first.Sprite!.Texture.Width, first.Sprite.Texture.Height));
         Assert.Equal(1, _server.RequestCount("/heads/p7.png"));
         Assert.True(File.Exists(Path.Combine(CacheFolder, "p7.png")));
-        Assert.True(_game.Logged("下载成功", LogLevel.Info));
+        Assert.True(Game.Logged("下载成功", LogLevel.Info));
 
         Image later = NewImage("Later");
         ImageDownload.DownloadSprite(later, url, 256, 256);
         Assert.Same(first.Sprite, later.Sprite);
-        _game.Step(5);
+        Game.Step(5);
         Assert.Equal(1, _server.RequestCount("/heads/p7.png"));
     }
 
@@ -119,7 +116,7 @@ public sealed class RemotePictureTests : IAsyncLifetime
 
         Assert.True(Arrived(head));
         Assert.Same(DefaultHead, head.Sprite);
-        Assert.True(_game.Logged(reported, LogLevel.Error));
+        Assert.True(Game.Logged(reported, LogLevel.Error));
         Assert.False(File.Exists(Path.Combine(CacheFolder, Path.GetFileName(path))));
         Assert.Empty(Directory.Exists(Path.Combine(CacheFolder, ".incoming")) ? Directory.GetFiles(Path.Combine(CacheFolder, ".incoming")) : []);
 
@@ -155,7 +152,7 @@ public sealed class RemotePictureTests : IAsyncLifetime
         WebManager.Instance.SetHeader("x-player", "8");
 
         Task<ITexture?> direct = ImageDownload.DownloadTexture(url);
-        Assert.True(_game.RunUntil(() => direct.IsCompleted));
+        Assert.True(Game.RunUntil(() => direct.IsCompleted));
         Assert.Equal((64, 32), (direct.Result!.Width, direct.Result.Height));
         Assert.False(File.Exists(Path.Combine(CacheFolder, "q.png")));
         string head = Assert.Single(_server.RequestHeads);
@@ -163,7 +160,7 @@ public sealed class RemotePictureTests : IAsyncLifetime
         Assert.True(head.IndexOf("X-Player", StringComparison.Ordinal) < head.IndexOf("X-Client", StringComparison.Ordinal));
 
         Task<ITexture?> missing = ImageDownload.DownloadTexture(_server.Root + "/direct/none.png");
-        Assert.True(_game.RunUntil(() => missing.IsCompleted));
+        Assert.True(Game.RunUntil(() => missing.IsCompleted));
         Assert.Same(DefaultHead.Texture, missing.Result);
     }
 
@@ -192,7 +189,7 @@ public sealed class RemotePictureTests : IAsyncLifetime
         Assert.Equal(expected, DownloadHelper.ParseUrls(input));
         if (error is not null)
         {
-            Assert.True(_game.Logged(error, LogLevel.Error));
+            Assert.True(Game.Logged(error, LogLevel.Error));
         }
     }
 }
