@@ -144,7 +144,7 @@ public sealed class RemotePictureTests : IAsyncLifetime
     }
 
     [Fact]
-    public void The_awaited_texture_is_downloaded_with_the_extra_headers_uncached_and_falls_back_to_the_default()
+    public async Task The_awaited_texture_is_downloaded_with_the_extra_headers_uncached_and_falls_back_to_the_default()
     {
         string url = _server.Serve("/direct/q.png", Png(64, 32));
         WebManager.Instance.SetHeader("X-Player", "7");
@@ -153,7 +153,8 @@ public sealed class RemotePictureTests : IAsyncLifetime
 
         Task<ITexture?> direct = ImageDownload.DownloadTexture(url);
         Assert.True(Game.RunUntil(() => direct.IsCompleted));
-        Assert.Equal((64, 32), (direct.Result!.Width, direct.Result.Height));
+        ITexture? texture = await direct;
+        Assert.Equal((64, 32), (texture!.Width, texture.Height));
         Assert.False(File.Exists(Path.Combine(CacheFolder, "q.png")));
         string head = Assert.Single(_server.RequestHeads);
         Assert.Contains("X-Player: 8", head);
@@ -161,7 +162,7 @@ public sealed class RemotePictureTests : IAsyncLifetime
 
         Task<ITexture?> missing = ImageDownload.DownloadTexture(_server.Root + "/direct/none.png");
         Assert.True(Game.RunUntil(() => missing.IsCompleted));
-        Assert.Same(DefaultHead.Texture, missing.Result);
+        Assert.Same(DefaultHead.Texture, await missing);
     }
 
     [Theory]
