@@ -141,6 +141,7 @@ public sealed class TalentForm : Behaviour
                 throw new InvalidOperationException($"Two talent nodes have the id '{item.ID}'.");
             }
         }
+        // A prerequisite that names no node is a broken table: it fails here, before anything is shown.
         foreach (TalentItem item in Items)
         {
             CollectPrerequisites(item);
