@@ -83,6 +83,45 @@ public sealed class ParticleFlightTests : IDisposable
     }
 
     [Fact]
+    public void Coins_in_the_air_allocate_nothing_per_frame()
+    {
+        int calls = 0;
+        Vector3 far = Counter with { Y = Counter.Y - 12f };
+        InFrame(() => Effect.Play2DEffect(Coin, 5000, far, Counter, () => calls++));
+        // Past the burst and the longest start delay: every particle's tween is running.
+        _level.Game.StepSeconds(0.95f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _level.Game.Step(30);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, calls);
+        Assert.Equal(50, Effect.m_ActiveSplitParticleItems[0].PsInUse!.ParticleCount);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void Leaving_the_level_mid_flight_takes_the_flights_and_the_pool_with_it_and_the_next_level_flies_again()
+    {
+        int calls = 0;
+        InFrame(() => Effect.Play2DEffect(Coin, 12, KillPoint, Counter, () => calls++));
+        SplitParticleItem flying = Effect.m_ActiveSplitParticleItems[0];
+        _level.Game.StepSeconds(0.7f);
+
+        Velk.Packages.SceneHandle scene = Velk.Packages.PackageManager.LoadSceneAsync(LevelWorld.SceneLocation);
+        Assert.True(_level.Game.StepUntil(() => scene.IsDone, 120));
+        _level.Game.Step(2);
+
+        Assert.True(flying.GameObject.IsDestroyed);
+        Assert.Equal(0, calls);
+        Assert.Equal(0, ItemsUnderUIRoot());
+        Assert.Equal(0, Effect.ItemPool!.Count);
+        InFrame(() => Effect.Play2DEffect(Coin, 12, KillPoint, Counter, () => calls++));
+        Assert.True(_level.Game.StepUntil(() => calls == 1, 240), "a flight in the next level did not end");
+        Assert.False(_level.Game.Logged("Unhandled", LogLevel.Error));
+    }
+
+    [Fact]
     public void A_flight_of_nothing_shows_nothing_and_still_calls_back_once()
     {
         int calls = 0;
