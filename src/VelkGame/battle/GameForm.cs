@@ -12,11 +12,11 @@ using Velk.Engine.UI;
 namespace VelkGame;
 
 /// <summary>
-/// The battle screen of a level. This part runs the build phase: the wave label, the battle gold,
-/// the shop drawn from the gear-shop table and its refresh, the camera and shop panel moving in
-/// for building, and the speed toggle.
+/// The battle screen of a level: the wave label, the battle gold, the shop drawn from the
+/// gear-shop table and its refresh, the camera and shop panel moving in for building and out for
+/// the wave, the start, speed and pause buttons, and during a wave the count of waiting enemies.
 /// <para>Life cycle: the form manager's hooks; <see cref="OnInit"/> wires the buttons,
-/// <see cref="OnOpen"/> starts the level's first build phase.</para>
+/// <see cref="OnOpen"/> starts the level (battle music, a clean battle state) and its first build phase.</para>
 /// </summary>
 public sealed class GameForm : UGUIForm
 {
@@ -34,6 +34,10 @@ public sealed class GameForm : UGUIForm
 
     /// <summary>Text id of the wave label, "Wave {0}/{1}".</summary>
     public const int WaveTextId = 2000003;
+
+    /// <summary>Music-table ids of the battle music: the opening piece and its loop.</summary>
+    public const int BattleMusicId = 2003;
+    public const int BattleLoopMusicId = 2004;
 
     private const int PercentDraws = 100;
 
@@ -74,6 +78,12 @@ public sealed class GameForm : UGUIForm
     /// <summary>The speed toggle's button.</summary>
     public Button? btn_Bet;
 
+    /// <summary>The button that starts the wave.</summary>
+    public Button? btn_Start;
+
+    /// <summary>The button that opens the pause form.</summary>
+    public Button? btn_Pause;
+
     private Tween? _cameraMove;
     private Tween? _shopMove;
 
@@ -82,6 +92,8 @@ public sealed class GameForm : UGUIForm
         base.OnInit(userData);
         btn_Refresh?.OnClick.AddListener(OnClickRefresh);
         btn_Bet?.OnClick.AddListener(OnClickBet);
+        btn_Start?.OnClick.AddListener(OnClickStart);
+        btn_Pause?.OnClick.AddListener(OnClickPause);
     }
 
     protected override void OnOpen(object? userData)
@@ -89,6 +101,8 @@ public sealed class GameForm : UGUIForm
         base.OnOpen(userData);
         GameModel model = GameModel.Instance;
         CLevel level = model.NowLevel ?? throw new InvalidOperationException("The battle screen opens for a level; GameModel.NowLevel is not set.");
+        GameManager.ResetBattle();
+        MusicLogic.Instance.PlayLoopMusic(BattleMusicId, BattleLoopMusicId);
         model.MaxWave = level.Waves.Count;
         model.NowWave = 1;
         string startGold = level.WaveReward[0];
@@ -125,6 +139,46 @@ public sealed class GameForm : UGUIForm
         }
         MoveShop(BuildCameraY, ShopShownY);
         RefreshGearShop();
+    }
+
+    /// <summary>
+    /// Starts the wave: heroes may spawn, the shop goes, the enemies are released. A press while
+    /// a wave runs does nothing, so one wave is never released twice.
+    /// </summary>
+    public void OnClickStart()
+    {
+        GameModel model = GameModel.Instance;
+        if (model.IsCanCreate)
+        {
+            return;
+        }
+        model.IsCanCreate = true;
+        HideShop();
+        GameManager.CreateEnemys().Forget();
+    }
+
+    /// <summary>Ends the build phase: gears hide their speeds, the enemy count shows, the camera and the shop move out.</summary>
+    private void HideShop()
+    {
+        SystemEntry.Event?.Fire(this, StartFireEvent.Create(false));
+        obj_EnemyInfo?.SetActive(true);
+        obj_Rubbish1?.SetActive(false);
+        obj_Rubbish2?.SetActive(false);
+        MoveShop(0f, ShopHiddenY);
+    }
+
+    /// <summary>Opens the pause form.</summary>
+    public void OnClickPause()
+    {
+        if (SystemEntry.UI is { } ui)
+        {
+            UIExtension.OpenUIForm(ui, UIFormId.PauseForm);
+        }
+    }
+
+    /// <summary>The video button does nothing.</summary>
+    public void OnClickVideo()
+    {
     }
 
     /// <summary>Moves the main camera to world height <paramref name="cameraY"/> and the shop panel to <paramref name="shopY"/>, linearly.</summary>
@@ -235,6 +289,15 @@ public sealed class GameForm : UGUIForm
         SoundManager.Instance.PlaySound(GoldArrivalSound).Forget();
     }
 
+    /// <summary>Writes the number of waiting enemies into the wave's enemy count.</summary>
+    public void RefreshEnemyCount(int enemyQueueCount)
+    {
+        if (tmp_EnemyInfo is not null)
+        {
+            tmp_EnemyInfo.Value = enemyQueueCount.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
     /// <summary>Writes the battle gold into the counter.</summary>
     public void RefreshGold()
     {
@@ -248,6 +311,7 @@ public sealed class GameForm : UGUIForm
     {
         _cameraMove?.Kill();
         _shopMove?.Kill();
+        GameManager.ResetBattle();
         base.OnClose(isShutdown, userData);
     }
 }

@@ -1,23 +1,192 @@
+using System.Numerics;
 using cfg;
 using Velk.Engine.Core;
+using Velk.Engine.Diagnostics;
+using Velk.Engine.Objects;
+using Velk.Engine.Tasks;
+using Velk.Engine.UI;
 
 namespace VelkGame;
 
 /// <summary>
-/// The battle's controller: static operations over the state in <see cref="GameModel"/>. This part
-/// holds what the board and the build phase need: the base's starting hit points and its fall,
-/// the shop's gear names and the gate of production.
+/// The battle's controller: static operations over the state in <see cref="GameModel"/>. It
+/// builds and releases the waves, spawns the heroes the gears produce, handles deaths, lane ends
+/// and gold, ends waves and handles the fall of the base.
 /// </summary>
 public static class GameManager
 {
+    /// <summary>The object template of a hero.</summary>
+    public const string HeroTemplate = "Assets/AssetBundle/Prefabs/Game/obj_Hero.prefab";
+
+    /// <summary>The object template of an enemy.</summary>
+    public const string EnemyTemplate = "Assets/AssetBundle/Prefabs/Game/obj_Enemy.prefab";
+
+    /// <summary>Milliseconds of game time between pressing start and the first release.</summary>
+    public const int FirstReleaseMilliseconds = 3000;
+
+    /// <summary>Milliseconds of game time between two releases.</summary>
+    public const int ReleaseMilliseconds = 500;
+
+    /// <summary>Music-table id of a hero leaving its gear.</summary>
+    public const int HeroSpawnSoundId = 1015;
+
+    /// <summary>Music-table id of the base losing a hit point.</summary>
+    public const int BaseHitSoundId = 1005;
+
     /// <summary>
-    /// Ends the current wave: production stops; after a wave that is not the last the next wave
-    /// is counted and the feature choice opens, after the last one the result form.
+    /// Clears the battle for a level that begins or is left: no enemy is queued, no unit is
+    /// counted, and a release still running stops at its next step.
+    /// </summary>
+    public static void ResetBattle()
+    {
+        GameModel model = GameModel.Instance;
+        model.releaseSerial++;
+        model.enemyQueue.Clear();
+        model.allEnemy.Clear();
+        model.allHero.Clear();
+    }
+
+    /// <summary>
+    /// Queues the current wave's enemies and releases them along the enemy lanes: the first after
+    /// 3000 ms, then one every 500 ms, in game time, while any are queued (heroes at their lane end
+    /// take some out meanwhile). A wave without enemies ends at once. A configuration error of the
+    /// wave is logged and releases nothing. A new wave, a new level or the fall of the base stops
+    /// the release.
+    /// </summary>
+    public static async Task CreateEnemys()
+    {
+        GameModel model = GameModel.Instance;
+        CLevel level = model.NowLevel ?? throw new InvalidOperationException("A wave starts in a level; GameModel.NowLevel is not set.");
+        int serial = ++model.releaseSerial;
+        List<EnemyData> enemies;
+        try
+        {
+            enemies = WaveEnemies.Build(level, model.NowWave);
+        }
+        catch (FormatException ex)
+        {
+            Log.Error($"Wave {model.NowWave} of level '{level.Id}' releases no enemy: {ex.Message}");
+            return;
+        }
+        foreach (EnemyData enemy in enemies)
+        {
+            model.enemyQueue.Enqueue(enemy);
+        }
+        RefreshEnemyCount(model.enemyQueue.Count);
+        if (IsWaveOver(model))
+        {
+            ToNextWave();
+            return;
+        }
+        await GameTask.Delay(FirstReleaseMilliseconds);
+        while (model.releaseSerial == serial && model.enemyQueue.Count > 0)
+        {
+            CreateEnemy(model.enemyQueue.Dequeue());
+            RefreshEnemyCount(model.enemyQueue.Count);
+            await GameTask.Delay(ReleaseMilliseconds);
+        }
+    }
+
+    /// <summary>Builds one enemy under the board and starts it on the next enemy lane; it counts itself among the living enemies.</summary>
+    private static void CreateEnemy(EnemyData dequeue) =>
+        BuildUnit<EnemyUnit>(EnemyTemplate, enemy => enemy.Init(GearManager.Instance.GetEnemyPath(), UnitType.Enemy, dequeue));
+
+    /// <summary>Builds the unit template under the board and initialises it; a unit whose start fails is removed again.</summary>
+    private static T BuildUnit<T>(string template, Action<T> init) where T : UnitBase
+    {
+        RectTransform map = GameModel.Instance.rect_Map ?? throw new InvalidOperationException("Units walk on the board; GameModel.rect_Map is not set.");
+        T unit = BoardTemplates.Instantiate<T>(template, map);
+        try
+        {
+            init(unit);
+        }
+        catch
+        {
+            EngineObject.Destroy(unit.GameObject);
+            throw;
+        }
+        return unit;
+    }
+
+    /// <summary>
+    /// A unit passed the end of its lane (it has died already). An enemy hits the base. A hero takes
+    /// the next queued enemy out of the wave; if that leaves nobody, the wave ends.
+    /// </summary>
+    public static void MoveOver(UnitType unitType)
+    {
+        GameModel model = GameModel.Instance;
+        if (unitType == UnitType.Enemy)
+        {
+            if (model.SceneHp > 0)
+            {
+                SoundExtension.Component.PlaySound(BaseHitSoundId);
+            }
+            GearManager.Instance.RoomHit();
+            return;
+        }
+        if (model.enemyQueue.Count == 0)
+        {
+            return;
+        }
+        model.enemyQueue.Dequeue();
+        RefreshEnemyCount(model.enemyQueue.Count);
+        if (IsWaveOver(model))
+        {
+            ToNextWave();
+        }
+    }
+
+    /// <summary>An enemy died: it is no longer counted, and when nobody is left alive or queued the wave ends.</summary>
+    public static void EnemyDie(UnitBase unitBase)
+    {
+        GameModel model = GameModel.Instance;
+        model.allEnemy.Remove(unitBase);
+        if (IsWaveOver(model))
+        {
+            ToNextWave();
+        }
+    }
+
+    /// <summary>A hero died: it is no longer counted.</summary>
+    public static void HeroDie(UnitBase unitBase) => GameModel.Instance.allHero.Remove(unitBase);
+
+    /// <summary>
+    /// A dying enemy's gold: its board position is carried to the battle screen's space (board
+    /// camera to screen, screen to the UI camera's world), where the gold is credited and flies to
+    /// the counter.
+    /// </summary>
+    public static void RewardGold(int enemyDataGoldCount, Vector3 transformPosition)
+    {
+        Vector2 screen = RectTransformUtility.WorldToScreenPoint(SystemEntry.MainCamera, new Vector2(transformPosition.X, transformPosition.Y));
+        Vector2 ui = RectTransformUtility.ScreenToWorldPoint(SystemEntry.UICamera, screen);
+        if (FormManager.Instance.gameForm is { } form)
+        {
+            form.ShowFlyGold(enemyDataGoldCount, new Vector3(ui, transformPosition.Z));
+        }
+        else
+        {
+            Log.Error($"{enemyDataGoldCount} gold of a dying enemy is lost: the battle screen is not open.");
+        }
+    }
+
+    private static bool IsWaveOver(GameModel model) => model.allEnemy.Count == 0 && model.enemyQueue.Count == 0;
+
+    private static void RefreshEnemyCount(int enemyQueueCount) => FormManager.Instance.gameForm?.RefreshEnemyCount(enemyQueueCount);
+
+    /// <summary>
+    /// Ends the current wave: production stops, the heroes celebrate and vanish; after a wave that
+    /// is not the last the next wave is counted and the feature choice opens, after the last one
+    /// the result form.
     /// </summary>
     public static void ToNextWave()
     {
         var model = GameModel.Instance;
         model.IsCanCreate = false;
+        foreach (UnitBase hero in model.allHero)
+        {
+            hero.OnWinAni().Forget();
+        }
+        model.allHero.Clear();
         if (model.NowWave != model.MaxWave)
         {
             model.NowWave++;
@@ -73,18 +242,33 @@ public static class GameManager
     };
 
     /// <summary>
-    /// The base's hit points reached 0: the revive offer opens. Units join the game with the wave
-    /// phase, and with them their deaths at this moment.
+    /// The base's hit points reached 0: every hero, then every enemy, plays its death animation
+    /// (no gold, not counted as deaths), nobody is counted any more, the wave's waiting enemies are
+    /// dropped and its release stops, and the revive offer opens.
     /// </summary>
     public static void RoomDie()
     {
+        GameModel model = GameModel.Instance;
+        foreach (UnitBase hero in model.allHero)
+        {
+            hero.OnDieAni().Forget();
+        }
+        foreach (UnitBase enemy in model.allEnemy)
+        {
+            enemy.OnDieAni().Forget();
+        }
+        model.allHero.Clear();
+        model.allEnemy.Clear();
+        model.enemyQueue.Clear();
+        model.releaseSerial++;
+        RefreshEnemyCount(0);
         OpenForm(UIFormId.ReviveForm);
     }
 
     /// <summary>
     /// A gear completed a unit of progress. Only hero gears produce, and only while a wave runs;
-    /// outside a wave the unit is lost. Hero units join the game with the wave phase; until then a
-    /// hero gear's unit in a wave produces nothing either.
+    /// outside a wave the unit is lost. A hero gear sends the hero recorded for its id along the
+    /// next hero lane; a gear whose id has no recorded hero is reported and sends none.
     /// </summary>
     /// <exception cref="ArgumentOutOfRangeException">The gear's kind cannot be produced from (a hero-gear kind).</exception>
     public static void CreateGear(CGear mGearData)
@@ -102,9 +286,23 @@ public static class GameManager
             case GearType.Skill:
                 return;
             case GearType.Gear:
+                SpawnHero(mGearData.Id);
                 return;
             default:
                 throw new ArgumentOutOfRangeException(nameof(mGearData), mGearData.GearType, "This gear kind produces no unit.");
         }
+    }
+
+    private static void SpawnHero(string gearId)
+    {
+        GameModel model = GameModel.Instance;
+        if (!model.heroDic.TryGetValue(gearId, out HeroData? data))
+        {
+            Log.Error($"The gear '{gearId}' has no hero recorded for this level; it sends none.");
+            return;
+        }
+        UnitBase hero = BuildUnit<UnitBase>(HeroTemplate, hero => hero.Init(GearManager.Instance.GetHeroPath(), UnitType.Hero, data));
+        model.allHero.Add(hero);
+        SoundManager.Instance.PlaySound(HeroSpawnSoundId).Forget();
     }
 }

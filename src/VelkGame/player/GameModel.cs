@@ -44,6 +44,9 @@ public sealed class GameModel : Singleton<GameModel>
     /// <summary>Enemies of the current wave not yet released.</summary>
     public Queue<EnemyData> enemyQueue = new();
 
+    /// <summary>Living enemy units, in the order they were released.</summary>
+    public List<UnitBase> allEnemy = [];
+
     /// <summary>True while heroes may be spawned.</summary>
     public bool IsCanCreate;
 
@@ -67,6 +70,15 @@ public sealed class GameModel : Singleton<GameModel>
 
     /// <summary>Stats of the hero units the current level may spawn, by unit id.</summary>
     public Dictionary<string, HeroData> heroDic = [];
+
+    /// <summary>Living hero units, in the order they were spawned.</summary>
+    public List<UnitBase> allHero = [];
+
+    /// <summary>
+    /// Serial of the enemy release allowed to run: a release stops at its next step once this
+    /// changes (a new level, a new wave, the base falling).
+    /// </summary>
+    public int releaseSerial;
 
     private UserInfo Profile => userInfo ?? throw new InvalidOperationException("The player profile is not loaded; GameModel.Init runs first.");
 
