@@ -1,0 +1,165 @@
+using Velk.Engine.Diagnostics;
+using VelkGame.Tests.board;
+
+namespace VelkGame.Tests.battle;
+
+/// <summary>A wave of the real level from the start button on: its queue, the lane ends of heroes, the fall of the base, and what the next level finds.</summary>
+public sealed class WaveFlowTests : IDisposable
+{
+    private const string FeatureFormOpened = "打开界面Assets/AssetBundle/Prefabs/UIForm/Game/FeatureForm.prefab";
+    private const string ReviveFormOpened = "打开界面Assets/AssetBundle/Prefabs/UIForm/Game/ReviveForm.prefab";
+
+    private readonly LevelWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    private GameModel Model => GameModel.Instance;
+
+    private void PressStart() => world.Game.ClickUI(world.Form.btn_Start!.GameObject);
+
+    private int Count(string fragment) => world.Game.LogLines.Count(l => l.Contains(fragment, StringComparison.Ordinal));
+
+    [Fact]
+    public void Start_queues_the_wave_and_hides_the_shop_and_a_second_press_queues_nothing_more()
+    {
+        world.Open();
+
+        PressStart();
+        Assert.True(Model.IsCanCreate);
+        PressStart();
+        world.Game.StepSeconds(0.6f);
+
+        Assert.Equal(6, Model.enemyQueue.Count);
+        Assert.Equal("6", world.Form.tmp_EnemyInfo!.Value);
+        Assert.True(world.Form.obj_EnemyInfo!.ActiveSelf);
+        Assert.Equal(GameForm.ShopHiddenY, world.Form.rect_GameShop!.AnchoredPosition.Y, 3);
+        Assert.Equal(0f, SystemEntry.MainCamera!.Transform.Position.Y, 3);
+    }
+
+    [Fact]
+    public void Heroes_at_their_lane_end_take_queued_enemies_out_and_can_end_the_wave_in_the_lead()
+    {
+        world.Open();
+        PressStart();
+        world.Game.StepSeconds(1f);
+
+        for (int k = 0; k < 3; k++)
+        {
+            world.Game.InFrame(() => GameManager.MoveOver(UnitType.Hero));
+        }
+        Assert.Equal(3, Model.enemyQueue.Count);
+        Assert.Equal("3", world.Form.tmp_EnemyInfo!.Value);
+        Assert.Equal(1, Model.NowWave);
+
+        for (int k = 0; k < 3; k++)
+        {
+            world.Game.InFrame(() => GameManager.MoveOver(UnitType.Hero));
+        }
+        Assert.Equal("0", world.Form.tmp_EnemyInfo.Value);
+        Assert.Equal(2, Model.NowWave);
+        Assert.False(Model.IsCanCreate);
+        Assert.Equal(1, Count(FeatureFormOpened));
+
+        // The queue is empty when the lead is over: nobody is released, and a further lane end changes nothing.
+        world.Game.StepSeconds(3f);
+        Assert.Empty(Model.allEnemy);
+        world.Game.InFrame(() => GameManager.MoveOver(UnitType.Hero));
+        Assert.Equal(2, Model.NowWave);
+        Assert.Equal(1, Count(FeatureFormOpened));
+    }
+
+    [Fact]
+    public void The_fall_of_the_base_drops_the_waiting_enemies_and_stops_the_release()
+    {
+        world.Open();
+        PressStart();
+        world.Game.StepSeconds(1f);
+
+        for (int k = 0; k < GameModel.SceneMaxHp; k++)
+        {
+            world.Game.InFrame(world.Board.RoomHit);
+        }
+
+        Assert.Equal(0, Model.SceneHp);
+        Assert.Empty(Model.enemyQueue);
+        Assert.Equal("0", world.Form.tmp_EnemyInfo!.Value);
+        Assert.Equal(1, Count(ReviveFormOpened));
+        world.Game.StepSeconds(4f);
+        Assert.Empty(Model.allEnemy);
+        Assert.Empty(Model.enemyQueue);
+        Assert.False(world.Game.Logged(GameManager.EnemyTemplate));
+    }
+
+    [Fact]
+    public void Leaving_the_level_stops_its_release_and_a_new_level_finds_no_queue_and_no_units()
+    {
+        world.Open();
+        PressStart();
+        world.Game.StepSeconds(1f);
+        Assert.Equal(6, Model.enemyQueue.Count);
+
+        UIExtension.CloseUIForm(SystemEntry.UI!, world.Form);
+        world.Game.Step(2);
+        Assert.False(world.Form.Available);
+        Assert.Empty(Model.enemyQueue);
+        Assert.NotNull(UIExtension.OpenUIForm(SystemEntry.UI!, UIFormId.GameForm));
+        Assert.True(world.Game.StepUntil(() => FormManager.Instance.gameForm is { Available: true }, 120));
+
+        Assert.Empty(Model.enemyQueue);
+        Assert.Empty(Model.allEnemy);
+        Assert.Empty(Model.allHero);
+        world.Game.StepSeconds(4f);
+        Assert.Empty(Model.enemyQueue);
+        Assert.Empty(Model.allEnemy);
+        Assert.False(world.Game.Logged(GameManager.EnemyTemplate));
+    }
+
+    [Fact]
+    public void A_wave_of_no_enemies_ends_at_once()
+    {
+        world.Open();
+        Model.NowLevel = BattleRecords.Level(["Slime_0", "Slime_0"], [0, 3], ["50", "9", "9"]);
+        Model.MaxWave = 2;
+
+        PressStart();
+
+        Assert.Equal(2, Model.NowWave);
+        Assert.False(Model.IsCanCreate);
+        Assert.Equal(1, Count(FeatureFormOpened));
+    }
+
+    [Theory]
+    [InlineData(new[] { "50", "ten" }, new[] { 3 }, "'ten'")]
+    [InlineData(new[] { "50" }, new int[0], "wave 1")]
+    public void A_configuration_error_of_the_wave_is_logged_and_releases_nothing(string[] rewards, int[] counts, string detail)
+    {
+        world.Open();
+        Model.NowLevel = BattleRecords.Level(["Slime_0"], counts, rewards);
+        Model.MaxWave = 1;
+
+        PressStart();
+        world.Game.StepSeconds(4f);
+
+        Assert.True(world.Game.Logged("Wave 1 of level 'T_1' releases no enemy", LogLevel.Error), string.Join("\n", world.Game.LogLines));
+        Assert.True(world.Game.Logged(detail, LogLevel.Error));
+        Assert.Empty(Model.enemyQueue);
+        Assert.Empty(Model.allEnemy);
+        Assert.Equal(1, Model.NowWave);
+    }
+
+    [Fact]
+    public void A_completed_hero_gear_turn_spawns_nothing_outside_a_wave_and_an_unrecorded_gear_sends_none()
+    {
+        world.Open();
+        string hero = GameManager.GetGearName("召人");
+
+        GameManager.CreateGear(GameModel.Instance.GetGearData(hero));
+        Assert.Empty(Model.allHero);
+
+        Model.IsCanCreate = true;
+        Model.heroDic.Clear();
+        GameManager.CreateGear(GameModel.Instance.GetGearData(hero));
+        Assert.Empty(Model.allHero);
+        Assert.True(world.Game.Logged($"The gear '{hero}' has no hero recorded", LogLevel.Error));
+    }
+}
