@@ -41,6 +41,7 @@ public sealed class SkeletonGraphic : Graphic
     private int[] _shown = [];
     private Matrix3x2[] _slotMatrix = [];
     private int[] _quadSlot = [];
+    private int _quadCount;
     private bool _poseDirty = true;
     private bool _meshDirty = true;
 
@@ -131,7 +132,12 @@ public sealed class SkeletonGraphic : Graphic
     {
         base.Awake();
         Bind();
-        if (_bound is null)
+    }
+
+    // Checked at the first frame rather than at Awake, so code that adds the graphic and then sets its data is not warned.
+    protected internal override void Start()
+    {
+        if (BoundData is null)
         {
             Log.Warning($"The skeleton graphic on '{GameObject.Path}' has no skeleton data; it shows nothing.");
         }
@@ -169,11 +175,14 @@ public sealed class SkeletonGraphic : Graphic
                 _quadSlot[quads++] = slot;
             }
         }
+        _quadCount = quads;
     }
 
     protected override void Emit(DrawList list, QuadMesh mesh, in Matrix3x2 localToView, Color color)
     {
-        for (int i = 0; i < mesh.Count; i++)
+        // Quad i belongs to slot _quadSlot[i]; a mesh modifier may move quads but adds none of its own here.
+        int count = Math.Min(mesh.Count, _quadCount);
+        for (int i = 0; i < count; i++)
         {
             int slot = _quadSlot[i];
             Color tint = color * _pose!.SlotColor(slot);

@@ -165,4 +165,16 @@ public sealed class SkeletonDrawingTests : IDisposable
             ],
             _world.LogLines.Errors);
     }
+
+    [Fact]
+    public void Only_a_graphic_still_without_skeleton_data_at_its_first_frame_is_reported()
+    {
+        GameObject late = GameObject.CreateUI("Late", _world.Canvas.Transform);
+        late.AddComponent<SkeletonGraphic>().skeletonData = SkeletonWorld.Sample;   // awoken at once, given its data after
+        GameObject.CreateUI("Empty", _world.Canvas.Transform).AddComponent<SkeletonGraphic>();
+        _world.Step();
+
+        Assert.Equal(["The skeleton graphic on 'Canvas/Empty' has no skeleton data; it shows nothing."], _world.LogLines.Warnings);
+        Assert.Equal(["body", "sword", "hat"], _world.Quads().Select(q => q.Sprite));
+    }
 }

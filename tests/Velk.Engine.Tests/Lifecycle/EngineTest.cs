@@ -44,6 +44,18 @@ public sealed class CapturedLog : ILogSink
         }
     }
 
+    /// <summary>The messages logged at warning level.</summary>
+    public List<string> Warnings
+    {
+        get
+        {
+            lock (_lines)
+            {
+                return [.. _lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message)];
+            }
+        }
+    }
+
     /// <summary>The messages logged at error level or worse.</summary>
     public List<string> Errors
     {
