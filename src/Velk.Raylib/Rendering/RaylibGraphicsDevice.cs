@@ -107,6 +107,8 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             throw new InvalidOperationException($"Could not create a {width} x {height} render target.");
         }
         Rl.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        // Filters that read past an edge (a blur) see the edge, not the opposite side.
+        Rl.SetTextureWrap(target.Texture, TextureWrap.Clamp);
         return new RaylibRenderTarget(target);
     }
 
