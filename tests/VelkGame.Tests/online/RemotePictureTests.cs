@@ -166,6 +166,22 @@ public sealed class RemotePictureTests : IAsyncLifetime
     }
 
     [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    [InlineData(2, false)]
+    public void A_head_item_shows_the_head_and_marks_a_subscriber_only_for_1(int isSub, bool marked)
+    {
+        HeadItem item = GameObject.CreateUI("HeadItem").AddComponent<HeadItem>();
+        item.img_Head = NewImage("Head");
+        item.obj_sub = GameObject.CreateUI("Sub");
+
+        item.SetHead("", isSub);
+
+        Assert.Same(DefaultHead, item.img_Head.Sprite);
+        Assert.Equal(marked, item.obj_sub.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData("https://cdn.example/a/head.png", "head.png")]
     [InlineData("https://cdn.example\\a\\b\\head.jpg", "head.jpg")]      // backslashes read as slashes
     [InlineData("https://cdn.example/a/head.png?v=2#top", "head.png")]
