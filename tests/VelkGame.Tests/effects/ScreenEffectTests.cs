@@ -137,6 +137,31 @@ public sealed class ScreenEffectTests : IDisposable
     }
 
     [Fact]
+    public void A_warm_gamma_pass_allocates_nothing_per_frame()
+    {
+        var gamma = new GammaCorrectionFeature();
+        gamma.Create();
+        var queue = new RenderPassQueue();
+        gamma.AddRenderPasses(queue, Camera);
+        RenderPass pass = queue[0];
+        var list = new DrawList();
+        void Run()
+        {
+            list.Clear();
+            pass.Execute(list, Camera);
+            pass.OnCameraCleanup();
+        }
+        Run();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            Run();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void The_screen_grabs_run_after_everything_else_at_full_and_at_quarter_size()
     {
         IRenderTarget full = BlurTool.GetCameraTexture();
