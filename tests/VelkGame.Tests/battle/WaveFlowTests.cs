@@ -87,6 +87,32 @@ public sealed class WaveFlowTests : IDisposable
         world.Game.StepSeconds(4f);
         Assert.Empty(Model.allEnemy);
         Assert.Empty(Model.enemyQueue);
+        Assert.Null(world.Game.Engine.Scenes.FindFirst<EnemyUnit>());
+        Assert.False(world.Game.Logged(GameManager.EnemyTemplate));
+    }
+
+    [Fact]
+    public void A_revive_ends_the_lost_wave_as_survived_and_its_waiting_enemies_never_come()
+    {
+        world.Open();
+        PressStart();
+        world.Game.StepSeconds(1f);
+        for (int k = 0; k < GameModel.SceneMaxHp; k++)
+        {
+            world.Game.InFrame(world.Board.RoomHit);
+        }
+        Assert.True(world.Game.StepUntil(() => UIExtension.GetUIForm(SystemEntry.UI!, UIFormId.ReviveForm) is { Available: true }, 120));
+        var revive = (ReviveForm)UIExtension.GetUIForm(SystemEntry.UI!, UIFormId.ReviveForm)!;
+
+        world.Game.ClickUI(revive.btn_Revive!.GameObject);
+
+        Assert.Equal(GameModel.SceneMaxHp, Model.SceneHp);
+        Assert.Equal(2, Model.NowWave);
+        Assert.Equal(1, Count(FeatureFormOpened));
+        world.Game.StepSeconds(4f);
+        Assert.Empty(Model.enemyQueue);
+        Assert.Empty(Model.allEnemy);
+        Assert.Null(world.Game.Engine.Scenes.FindFirst<EnemyUnit>());
         Assert.False(world.Game.Logged(GameManager.EnemyTemplate));
     }
 
@@ -111,6 +137,7 @@ public sealed class WaveFlowTests : IDisposable
         world.Game.StepSeconds(4f);
         Assert.Empty(Model.enemyQueue);
         Assert.Empty(Model.allEnemy);
+        Assert.Null(world.Game.Engine.Scenes.FindFirst<EnemyUnit>());
         Assert.False(world.Game.Logged(GameManager.EnemyTemplate));
     }
 
