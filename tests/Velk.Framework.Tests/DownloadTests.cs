@@ -78,6 +78,18 @@ public sealed class DownloadTests : FrameworkFixture
     }
 
     [Fact]
+    public void A_file_longer_than_its_limit_fails_and_leaves_no_file()
+    {
+        string path = Destination("limited.bin");
+
+        _downloads.AddDownload(path, _server.Url("/file"), maxLength: _server.Payload.Length - 1);
+
+        Assert.True(StepUntil(Finished, Limit));
+        Assert.Contains("allowed", Assert.Single(_failures).Error);
+        AssertNothingWritten(path);
+    }
+
+    [Fact]
     public void A_refused_connection_fails_quickly()
     {
         string path = Destination("refused.bin");

@@ -58,14 +58,16 @@ public sealed class DownloadManager : FrameworkModule
 
     /// <summary>
     /// Queues a download of <paramref name="downloadUri"/> (http or https) to
-    /// <paramref name="downloadPath"/> (a full file path) and returns its serial id.
+    /// <paramref name="downloadPath"/> (a full file path) and returns its serial id. A file
+    /// longer than <paramref name="maxLength"/> bytes fails as soon as that shows.
     /// </summary>
-    public int AddDownload(string downloadPath, string downloadUri, object? userData = null)
+    public int AddDownload(string downloadPath, string downloadUri, object? userData = null, long maxLength = long.MaxValue)
     {
         EnsureMainThread(nameof(AddDownload));
+        ArgumentOutOfRangeException.ThrowIfNegative(maxLength);
         string path = CheckPath(downloadPath);
         Uri uri = CheckUri(downloadUri);
-        var task = new DownloadTask(++_lastSerialId, path, uri, downloadUri, userData);
+        var task = new DownloadTask(++_lastSerialId, path, uri, downloadUri, userData, maxLength);
         _waiting.Add(task);
         StartWaiting();
         return task.SerialId;
@@ -150,7 +152,7 @@ public sealed class DownloadManager : FrameworkModule
         CancellationToken cancel = task.Cancel.Token;
         try
         {
-            long length = await _fetcher.FetchAsync(task.Uri, task.Path, timeout, cancel).ConfigureAwait(false);
+            long length = await _fetcher.FetchAsync(task.Uri, task.Path, timeout, task.MaxLength, cancel).ConfigureAwait(false);
             _events!.Fire(this, DownloadSuccessEventArgs.Create(task.SerialId, task.Path, task.UriText, length, task.UserData));
         }
         catch (Exception) when (cancel.IsCancellationRequested)

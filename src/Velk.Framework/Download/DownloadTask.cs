@@ -1,7 +1,7 @@
 namespace Velk.Framework.Download;
 
 /// <summary>One queued download and, once an agent took it, its running work.</summary>
-internal sealed class DownloadTask(int serialId, string path, Uri uri, string uriText, object? userData)
+internal sealed class DownloadTask(int serialId, string path, Uri uri, string uriText, object? userData, long maxLength)
 {
     public int SerialId { get; } = serialId;
 
@@ -13,6 +13,9 @@ internal sealed class DownloadTask(int serialId, string path, Uri uri, string ur
     public string UriText { get; } = uriText;
 
     public object? UserData { get; } = userData;
+
+    /// <summary>Most bytes the file may have.</summary>
+    public long MaxLength { get; } = maxLength;
 
     public CancellationTokenSource Cancel { get; } = new();
 

@@ -14,10 +14,11 @@ internal sealed class HttpFileFetcher : IDisposable
     /// <summary>
     /// Downloads <paramref name="uri"/> to <paramref name="destination"/> and returns the bytes
     /// written. Fails when the server answers with an error status, sends less than it announced,
-    /// or sends nothing for <paramref name="idleTimeout"/>; throws an
+    /// announces or sends more than <paramref name="maxLength"/> bytes, or sends nothing for
+    /// <paramref name="idleTimeout"/>; throws an
     /// <see cref="OperationCanceledException"/> when <paramref name="cancel"/> fires.
     /// </summary>
-    public async Task<long> FetchAsync(Uri uri, string destination, TimeSpan idleTimeout, CancellationToken cancel)
+    public async Task<long> FetchAsync(Uri uri, string destination, TimeSpan idleTimeout, long maxLength, CancellationToken cancel)
     {
         string folder = Path.GetDirectoryName(destination)!;
         string temporary = Path.Combine(folder, $"{Path.GetFileName(destination)}.{Guid.NewGuid():N}.download");
@@ -32,6 +33,10 @@ internal sealed class HttpFileFetcher : IDisposable
             {
                 throw new HttpRequestException($"The server answered {(int)response.StatusCode} {response.ReasonPhrase}.", null, response.StatusCode);
             }
+            if (response.Content.Headers.ContentLength > maxLength)
+            {
+                throw new IOException($"The file is {response.Content.Headers.ContentLength} bytes, more than the {maxLength} allowed.");
+            }
             long written = 0;
             await using (Stream body = await response.Content.ReadAsStreamAsync(watchdog.Token).ConfigureAwait(false))
             await using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, BufferSize, useAsync: true))
@@ -41,6 +46,10 @@ internal sealed class HttpFileFetcher : IDisposable
                 {
                     await file.WriteAsync(buffer.AsMemory(0, read), watchdog.Token).ConfigureAwait(false);
                     written += read;
+                    if (written > maxLength)
+                    {
+                        throw new IOException($"The file is more than the {maxLength} bytes allowed.");
+                    }
                     watchdog.CancelAfter(idleTimeout);
                 }
                 long? announced = response.Content.Headers.ContentLength;

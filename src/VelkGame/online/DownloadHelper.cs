@@ -10,8 +10,9 @@ namespace VelkGame;
 /// <summary>
 /// Remote pictures on the device: the cache folder "DownloadImages/" in the data folder, the
 /// widgets waiting for an address, and the downloads through the framework's download component.
-/// A download lands in a staging folder and is cached only when it is a PNG or JPEG picture
-/// within <see cref="PictureFile"/>'s limits; anything else, and a failed download, is reported
+/// A download lands in a staging folder (stopped at <see cref="PictureFile.MaxBytes"/>, so nothing
+/// large reaches the disk) and is cached only when it is a PNG or JPEG picture within
+/// <see cref="PictureFile"/>'s limits; anything else, and a failed download, is reported
 /// and gives the waiting widgets the default picture. An address is fetched once at a time: later
 /// requesters wait for the same download, and once it ended the next request finds the cached
 /// file or, after a failure, tries again.
@@ -168,7 +169,7 @@ public sealed class DownloadHelper : Singleton<DownloadHelper>
             return;
         }
         alldown.Add(url, [waiting]);
-        download.AddDownload(Path.Combine(CacheDirectory, StagingFolderName, fileName), source, new PendingPicture(url, fileName));
+        download.AddDownload(Path.Combine(CacheDirectory, StagingFolderName, fileName), source, new PendingPicture(url, fileName), PictureFile.MaxBytes);
     }
 
     private void Subscribe()

@@ -105,7 +105,7 @@ public sealed class RemotePictureTests : IAsyncLifetime
     [Theory]
     [InlineData("/heads/missing.png", null, "下载失败")]
     [InlineData("/heads/text.png", "not a picture at all", "is discarded")]
-    [InlineData("/heads/huge.png", "oversize", "is discarded")]
+    [InlineData("/heads/huge.png", "oversize", "allowed")]     // stopped by the download's limit
     public void A_failed_or_refused_download_shows_the_default_picture_caches_nothing_and_may_be_tried_again(string path, string? body, string reported)
     {
         string url = body is null ? _server.Root + path
