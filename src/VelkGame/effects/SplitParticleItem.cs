@@ -58,11 +58,11 @@ public sealed class SplitParticleItem : Behaviour
         {
             throw new InvalidOperationException($"The particle system of '{GameObject.Path}' has no burst to emit the particles.");
         }
+        SimpleParticle stop = system.GetComponent<SimpleParticle>()
+            ?? throw new InvalidOperationException($"The particle system of '{GameObject.Path}' has no {nameof(SimpleParticle)}.");
         GameObject.SetActive(true);
         psInUse = system;
         system.GameObject.SetActive(true);
-        SimpleParticle stop = system.GetComponent<SimpleParticle>()
-            ?? throw new InvalidOperationException($"The particle system of '{GameObject.Path}' has no {nameof(SimpleParticle)}.");
         stop.action = _onStop ??= OnSystemStopped;
         this.callback = callback;
         Transform.Position = new Vector2(fromPos.X, fromPos.Y);

@@ -122,6 +122,18 @@ public sealed class ParticleFlightTests : IDisposable
     }
 
     [Fact]
+    public void A_flight_that_cannot_start_is_reported_and_still_calls_back_with_its_item_back_in_the_pool()
+    {
+        int calls = 0;
+        InFrame(() => Effect.Play2DEffect(null!, 12, KillPoint, Counter, () => calls++));
+
+        Assert.Equal(1, calls);
+        Assert.True(_level.Game.Logged("A particle flight could not start", LogLevel.Error));
+        Assert.Empty(Effect.m_ActiveSplitParticleItems);
+        Assert.True(Effect.ItemPool!.CanSpawn());
+    }
+
+    [Fact]
     public void A_flight_of_nothing_shows_nothing_and_still_calls_back_once()
     {
         int calls = 0;
