@@ -178,12 +178,13 @@ WIN = {
     "leg_front": {"rotate": cycle(WIN_T, [0, 0, 20, 0, 0, 20, 0, 0])},
     "leg_back": {"rotate": cycle(WIN_T, [0, 0, -20, 0, 0, -20, 0, 0])},
     "head": {"rotate": cycle(WIN_T, [0, 0, 8, 4, 4, 8, 4, 0])},
-    "arm_front": {"rotate": cycle(WIN_T, [0, 140, 150, 135, 135, 150, 135, 0])},
-    "weapon": {"rotate": cycle(WIN_T, [0, -75, -75, -75, -75, -75, -75, 0])},
-    "staff": {"rotate": cycle(WIN_T, [0, -128, -128, -128, -128, -128, -128, 0])},
-    "arm_pull": {"rotate": cycle(WIN_T, [0, 140, 150, 135, 135, 150, 135, 0])},
-    "arm_back": {"rotate": cycle(WIN_T, [0, 50, 60, 45, 45, 60, 45, 0])},
-    "item": {"rotate": cycle(WIN_T, [0, -50, -60, -45, -45, -60, -45, 0])},
+    # chibi arms do not reach over the head: the cheer holds the weapon up beside the face
+    "arm_front": {"rotate": cycle(WIN_T, [0, 95, 105, 90, 90, 105, 90, 0])},
+    "weapon": {"rotate": cycle(WIN_T, [0, -30, -40, -25, -25, -40, -25, 0])},
+    "staff": {"rotate": cycle(WIN_T, [0, -83, -93, -78, -78, -93, -78, 0])},
+    "arm_pull": {"rotate": cycle(WIN_T, [0, 95, 105, 90, 90, 105, 90, 0])},
+    "arm_back": {"rotate": cycle(WIN_T, [0, 10, 14, 8, 8, 14, 8, 0])},
+    "item": {"rotate": cycle(WIN_T, [0, -10, -14, -8, -8, -14, -8, 0])},
 }
 
 
@@ -265,7 +266,7 @@ def smoke_skeleton():
     bone_anims, slot_anims = {}, {}
     for name, _, size, delay in puffs:
         grow = size / 0.3
-        bone_anims[name] = {"scale": [k(delay, 1, "smooth"), k(end, round(grow * 1.2, 3))],
+        bone_anims[name] = {"scale": [k(delay, 1, "smooth"), k(end, round(grow * 1.45, 3))],
                             "translate": [k(delay, [0, 0], "smooth"), k(end, [0, 8])]}
         slot_anims[name] = {"color": [k(delay, "#FFFFFF"), k(0.16, "#FFFFFF"), k(end, "#FFFFFF00")]}
     head = ("// The death puff: three clouds that swell, rise and fade in \"die\"; invisible in the setup pose.\n"
