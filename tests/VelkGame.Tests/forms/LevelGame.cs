@@ -55,15 +55,6 @@ public sealed class LevelGame : IDisposable
     /// <summary>True when the form of <paramref name="formId"/> is open.</summary>
     public static bool IsOpen(int formId) => UIExtension.HasUIForm(UI, formId);
 
-    /// <summary>Opens a form by id, as the game's screens do, and steps until it is open.</summary>
-    public T Open<T>(int formId) where T : UGUIForm
-    {
-        Assert.NotNull(UIExtension.OpenUIForm(UI, formId));
-        Assert.True(Game.StepUntil(() => IsOpen(formId), 120), $"form {formId} did not open");
-        Game.Step();
-        return Form<T>(formId);
-    }
-
     /// <summary>Steps until the form of <paramref name="formId"/> is open and gives it.</summary>
     public T WaitFor<T>(int formId) where T : UGUIForm
     {

@@ -9,13 +9,20 @@ public sealed class PauseFormTests : IDisposable
 
     private float TimeScale => _level.Game.Engine.Time.TimeScale;
 
+    /// <summary>Presses the battle screen's pause button.</summary>
+    private PauseForm Pause()
+    {
+        _level.Click(_level.Battle.btn_Pause!);
+        return _level.WaitFor<PauseForm>(UIFormId.PauseForm);
+    }
+
     [Fact]
     public void Pausing_stops_time_and_closing_sets_normal_speed_while_the_speed_toggle_keeps_double()
     {
         _level.Click(_level.Battle.btn_Bet!);
         Assert.Equal(2f, TimeScale);
 
-        PauseForm pause = _level.Open<PauseForm>(UIFormId.PauseForm);
+        PauseForm pause = Pause();
 
         Assert.Equal(0f, TimeScale);
         Assert.Same(pause, FormManager.Instance.pauseForm);
@@ -27,9 +34,23 @@ public sealed class PauseFormTests : IDisposable
     }
 
     [Fact]
+    public void A_wave_paused_before_its_first_release_releases_nothing_while_the_pause_is_open()
+    {
+        _level.Click(_level.Battle.btn_Start!);
+        int queued = LevelGame.Model.enemyQueue.Count;
+        Assert.True(queued > 0);
+
+        Pause();
+        _level.Game.StepSeconds(5f);
+
+        Assert.Equal(queued, LevelGame.Model.enemyQueue.Count);
+        Assert.Empty(LevelGame.Model.allEnemy);
+    }
+
+    [Fact]
     public void The_continue_button_closes_the_pause_and_the_settings_button_opens_the_settings_over_it()
     {
-        PauseForm pause = _level.Open<PauseForm>(UIFormId.PauseForm);
+        PauseForm pause = Pause();
 
         _level.Click(pause.btn_Setting!);
 
@@ -45,7 +66,7 @@ public sealed class PauseFormTests : IDisposable
     [Fact]
     public void Cancelling_the_quit_closes_the_question_and_the_pause_and_stays_in_the_level()
     {
-        PauseForm pause = _level.Open<PauseForm>(UIFormId.PauseForm);
+        PauseForm pause = Pause();
         _level.Click(pause.btn_Home!);
         QuitWarnForm quit = _level.WaitFor<QuitWarnForm>(UIFormId.QuitWarnForm);
         Assert.Equal(0f, TimeScale);
@@ -63,7 +84,7 @@ public sealed class PauseFormTests : IDisposable
     public void Quitting_leaves_for_the_main_menu_with_the_currencies_and_the_level_unchanged()
     {
         UserInfo before = LevelGame.Stored();
-        PauseForm pause = _level.Open<PauseForm>(UIFormId.PauseForm);
+        PauseForm pause = Pause();
         _level.Click(pause.btn_Home!);
         QuitWarnForm quit = _level.WaitFor<QuitWarnForm>(UIFormId.QuitWarnForm);
 
