@@ -118,12 +118,13 @@ def cycle(times, values, ease="smooth"):
 WALK_T = [0, 0.175, 0.35, 0.525, 0.7]
 WALK = {
     # the body dips while the legs are apart, so the feet stay on the ground, and squashes a little
-    "body": {"translate": cycle(WALK_T, [[0, -1.8], [0, 0.4], [0, -1.8], [0, 0.4], [0, -1.8]]),
-             "scale": cycle(WALK_T, [[1.04, 0.95], [0.98, 1.02], [1.04, 0.95], [0.98, 1.02], [1.04, 0.95]])},
+    "body": {"translate": cycle(WALK_T, [[0, -3], [0, 0.4], [0, -3], [0, 0.4], [0, -3]]),
+             "scale": cycle(WALK_T, [[1.03, 0.97], [0.98, 1.02], [1.03, 0.97], [0.98, 1.02], [1.03, 0.97]])},
     "blob": {"translate": cycle(WALK_T, [[0, 0], [0, 4], [0, 0], [0, 4], [0, 0]]),
              "scale": cycle(WALK_T, [[1.1, 0.88], [0.94, 1.08], [1.1, 0.88], [0.94, 1.08], [1.1, 0.88]])},
-    "leg_front": {"rotate": cycle(WALK_T[::2], [25, -25, 25])},
-    "leg_back": {"rotate": cycle(WALK_T[::2], [-25, 25, -25])},
+    # long strides for short legs, so the feet slide less over the ground the unit covers
+    "leg_front": {"rotate": cycle(WALK_T[::2], [30, -30, 30])},
+    "leg_back": {"rotate": cycle(WALK_T[::2], [-30, 30, -30])},
     "torso": {"rotate": cycle(WALK_T, [-3, -5, -3, -5, -3])},
     "head": {"rotate": cycle(WALK_T, [-2, 2, -2, 2, -2])},
     "arm_front": {"rotate": cycle(WALK_T[::2], [-12, 12, -12])},
