@@ -46,6 +46,28 @@ public sealed class UnitSkeletonTests(ShippedTablesGame world) : IClassFixture<S
         Assert.Empty(empty);
     }
 
+    [Fact]
+    public void No_unit_skin_shows_a_picture_of_another_unit()
+    {
+        SkeletonData skeleton = Load(UnitSkeleton);
+        var borrowed = new List<string>();
+        foreach (SkinData skin in skeleton.Skins.Where(static s => s.Name != SkeletonData.DefaultSkinName))
+        {
+            foreach (SlotData slot in skeleton.Slots)
+            {
+                for (int name = 0; name < slot.AttachmentNames.Count; name++)
+                {
+                    if (skin.Attachment(slot.Index, name) is { } shown && shown.Skin != skin.Name && shown.Skin != SkeletonData.DefaultSkinName)
+                    {
+                        borrowed.Add($"{skin.Name} shows {shown.Sprite} of {shown.Skin} on '{slot.Name}'");
+                    }
+                }
+            }
+        }
+
+        Assert.Empty(borrowed);
+    }
+
     [Theory]
     [InlineData("walk", 0.6f, 0.8f)]
     [InlineData("attack", 0.5f, 0.7f)]
