@@ -37,6 +37,47 @@ public sealed class WaveFlowTests : IDisposable
     }
 
     [Fact]
+    public void Enemies_come_from_their_template_one_lane_after_another_after_the_lead_and_every_half_second()
+    {
+        world.Open();
+        PressStart();
+
+        world.Game.StepSeconds(2.9f);
+        Assert.Empty(Model.allEnemy);
+        world.Game.StepSeconds(0.15f);
+        UnitBase first = Assert.Single(Model.allEnemy);
+        Assert.Same(world.Board.Path1, first.path);
+        Assert.Equal("Slime", first.unit!.Skin!.Name);
+        Assert.Equal(5, Model.enemyQueue.Count);
+        Assert.Equal("5", world.Form.tmp_EnemyInfo!.Value);
+        world.Game.StepSeconds(0.4f);
+        Assert.Single(Model.allEnemy);
+        world.Game.StepSeconds(0.1f);
+        Assert.Equal(2, Model.allEnemy.Count);
+        Assert.Same(world.Board.Path5, Model.allEnemy[1].path);
+        Assert.Equal("4", world.Form.tmp_EnemyInfo.Value);
+    }
+
+    [Fact]
+    public void In_a_wave_a_completed_hero_gear_turn_sends_its_hero_along_the_next_hero_lane()
+    {
+        world.Open();
+        string hero = GameManager.GetGearName("召人");
+        PressStart();
+
+        world.Game.InFrame(() => GameManager.CreateGear(GameModel.Instance.GetGearData(hero)));
+        world.Game.InFrame(() => GameManager.CreateGear(GameModel.Instance.GetGearData(hero)));
+
+        Assert.Equal(2, Model.allHero.Count);
+        Assert.Same(world.Board.Path1, Model.allHero[0].path);
+        Assert.Same(world.Board.Path5, Model.allHero[1].path);
+        Assert.All(Model.allHero, h => Assert.Equal(hero, h.unit!.Skin!.Name));
+        Assert.All(Model.allHero, h => Assert.Equal(Model.heroDic[hero].Hp, h.MaxHp));
+        world.Game.StepSeconds(0.3f);
+        Assert.Equal(2, world.Game.AudioRecord.Count(r => r.Kind == Velk.Engine.Audio.AudioRecordKind.Play && r.Clip.Contains("sfx_hero_spawn", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Heroes_at_their_lane_end_take_queued_enemies_out_and_can_end_the_wave_in_the_lead()
     {
         world.Open();
