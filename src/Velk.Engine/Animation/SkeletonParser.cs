@@ -180,11 +180,12 @@ internal sealed class SkeletonParser
             declared.Insert(0, defaultSkin);
         }
         NameAttachments(declared);
-        SkinData? fallback = null;
+        // "default" comes first and every other skin falls back to it alone.
         var result = new SkinData[declared.Count];
-        for (int i = 0; i < declared.Count; i++)
+        result[0] = Resolve(declared[0].Name, declared[0].Slots, fallback: null);
+        for (int i = 1; i < declared.Count; i++)
         {
-            result[i] = fallback = Resolve(declared[i].Name, declared[i].Slots, fallback);
+            result[i] = Resolve(declared[i].Name, declared[i].Slots, result[0]);
         }
         return result;
     }

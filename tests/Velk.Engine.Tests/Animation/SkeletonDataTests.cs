@@ -40,6 +40,18 @@ public sealed class SkeletonDataTests
         Assert.Null(data.DefaultSkin.Attachment(0, 0));
     }
 
+    [Fact]
+    public void A_skin_falls_back_to_the_default_skin_and_never_to_the_skin_listed_before_it()
+    {
+        SkeletonData data = SkeletonData.Parse("""
+            {"bones": [{"name": "b"}], "slots": [{"name": "s", "bone": "b", "attachment": "a"}],
+             "skins": {"default": {"s": {"a": "shared"}}, "Red": {"s": {"a": "red"}}, "Blue": {}}}
+            """, Location);
+
+        Assert.Equal("red", data.FindSkin("Red")!.Attachment(0, 0)!.Sprite);
+        Assert.Equal("shared", data.FindSkin("Blue")!.Attachment(0, 0)!.Sprite);
+    }
+
     public static TheoryData<KeyEase, float, float> Samples => new()
     {
         // Keys at 0, 1 and 2 with values 0, 10 and 30; the first key's easing is the one given, the second's is linear.
