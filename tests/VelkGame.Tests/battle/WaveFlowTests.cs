@@ -20,6 +20,19 @@ public sealed class WaveFlowTests : IDisposable
     private int Count(string fragment) => world.Game.LogLines.Count(l => l.Contains(fragment, StringComparison.Ordinal));
 
     [Fact]
+    public void The_battle_screen_opens_with_the_battle_music_and_its_loop_follows()
+    {
+        world.Open();
+        bool Played(string clip) => world.Game.AudioRecord.Any(r =>
+            r.Kind == Velk.Engine.Audio.AudioRecordKind.Play && r.Channel == "Music" && r.Clip.Contains(clip, StringComparison.Ordinal));
+
+        Assert.True(Played("bgm_battle_intro"), string.Join("\n", world.Game.AudioRecord));
+        Assert.False(Played("bgm_battle_loop"));
+        world.Game.StepSeconds(4.5f);
+        Assert.True(Played("bgm_battle_loop"), string.Join("\n", world.Game.AudioRecord));
+    }
+
+    [Fact]
     public void Start_queues_the_wave_and_hides_the_shop_and_a_second_press_queues_nothing_more()
     {
         world.Open();
