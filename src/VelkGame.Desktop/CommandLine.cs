@@ -26,7 +26,8 @@ internal static class CommandLine
           --fps N             cap the frame rate (default: the display's rate)
           --open-form IDS     preview forms: once the main menu is reached, open the forms of
                               these ids (comma-separated, in order, e.g. 1004 or 1004,1011);
-                              combines with --frames and --screenshot
+                              with 1002 the saved level starts first (1002,1006: the pause
+                              form over a level); combines with --frames and --screenshot
           --help              print this text
 
         """;

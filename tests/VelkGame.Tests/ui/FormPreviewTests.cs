@@ -43,4 +43,17 @@ public sealed class FormPreviewTests
         Assert.DoesNotContain(game.LogLines, line => line.Contains("was not found as") || line.Contains("Package 'LaunchPackage' has no asset"));
         Assert.DoesNotContain(game.LogLines, line => line.StartsWith("[Error] Opening the UI form"));
     }
+
+    [Fact]
+    public void With_the_battle_screen_in_the_list_the_saved_level_starts_and_the_other_forms_open_over_it()
+    {
+        using TestGame game = TestGame.Boot(new GameOptions { OpenForms = [UIFormId.GameForm, UIFormId.PauseForm] });
+
+        Assert.True(game.RunUntil(() => UIExtension.HasUIForm(SystemEntry.UI!, UIFormId.PauseForm)), string.Join("\n", game.LogLines));
+
+        Assert.IsType<ProcedurePlayGame>(SystemEntry.Procedure!.CurrentProcedure);
+        Assert.True(UIExtension.HasUIForm(SystemEntry.UI!, UIFormId.GameForm));
+        Assert.False(UIExtension.HasUIForm(SystemEntry.UI!, UIFormId.MainForm));
+        Assert.Equal(0f, Velk.Engine.Core.Engine.Current.Time.TimeScale);
+    }
 }
