@@ -109,8 +109,12 @@ public static class GameManager
     }
 
     /// <summary>
-    /// A unit passed the end of its lane (it has died already). An enemy hits the base. A hero takes
+    /// A unit passed the end of its lane (it has died already and an enemy has paid its gold). An
+    /// enemy hits the base; if the base still stands and nobody is left, the wave ends. A hero takes
     /// the next queued enemy out of the wave; if that leaves nobody, the wave ends.
+    /// <para>The base is hit before the wave is judged, so the last enemy of a wave that takes the
+    /// base's last hit point ends in the revive offer alone: judging the wave first opened the
+    /// feature choice or the result as well, and the revive then ended the wave a second time.</para>
     /// </summary>
     public static void MoveOver(UnitType unitType)
     {
@@ -122,6 +126,10 @@ public static class GameManager
                 SoundExtension.Component.PlaySound(BaseHitSoundId);
             }
             GearManager.Instance.RoomHit();
+            if (model.SceneHp > 0 && IsWaveOver(model))
+            {
+                ToNextWave();
+            }
             return;
         }
         if (model.enemyQueue.Count == 0)
@@ -136,12 +144,15 @@ public static class GameManager
         }
     }
 
-    /// <summary>An enemy died: it is no longer counted, and when nobody is left alive or queued the wave ends.</summary>
+    /// <summary>
+    /// An enemy died: it is no longer counted, and when nobody is left alive or queued the wave ends
+    /// — for an enemy at the end of its lane only after its base hit (<see cref="MoveOver"/>).
+    /// </summary>
     public static void EnemyDie(UnitBase unitBase)
     {
         GameModel model = GameModel.Instance;
         model.allEnemy.Remove(unitBase);
-        if (IsWaveOver(model))
+        if (!unitBase.IsAtLaneEnd && IsWaveOver(model))
         {
             ToNextWave();
         }

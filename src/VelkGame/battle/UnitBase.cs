@@ -98,6 +98,12 @@ public class UnitBase : Behaviour
     /// <summary>Set once the unit dies or its death animation starts.</summary>
     public bool isDie;
 
+    /// <summary>
+    /// Set when the unit dies by passing the end of its lane: an enemy's base hit is still to come,
+    /// so its death leaves the end-of-wave check to <see cref="GameManager.MoveOver"/>.
+    /// </summary>
+    public bool IsAtLaneEnd { get; private set; }
+
     private static readonly HashSet<string> _missingSkins = [];
     private float _bodyScaleX = 1f;
 
@@ -248,6 +254,7 @@ public class UnitBase : Behaviour
             MoveTo();
             return;
         }
+        IsAtLaneEnd = true;
         OnDie();
         GameManager.MoveOver(unitType);
     }

@@ -190,9 +190,9 @@ public sealed class UnitTests : IDisposable
     }
 
     [Fact]
-    public void The_last_enemy_at_the_base_pays_ends_the_wave_and_then_takes_the_last_hit_point()
+    public void The_last_enemy_at_the_base_pays_and_hits_the_base_before_the_wave_ends()
     {
-        Model.SceneHp = 1;
+        Model.SceneHp = 2;
         int gold = Model.NowGold;
         EnemyUnit enemy = world.Enemy(world.Lane(new Vector2(0, 0), new Vector2(0, 30)), "Slime_0", gold: 3);
 
@@ -200,13 +200,38 @@ public sealed class UnitTests : IDisposable
 
         Assert.True(enemy.isDie);
         Assert.Equal(gold + 3, Model.NowGold);
+        Assert.Equal(1, Model.SceneHp);
         Assert.Equal(2, Model.NowWave);
-        Assert.Equal(0, Model.SceneHp);
-        var lines = world.Game.LogLines.ToList();
-        int feature = lines.FindIndex(l => l.Contains("打开界面Assets/AssetBundle/Prefabs/UIForm/Game/FeatureForm.prefab", StringComparison.Ordinal));
-        int revive = lines.FindIndex(l => l.Contains("打开界面Assets/AssetBundle/Prefabs/UIForm/Game/ReviveForm.prefab", StringComparison.Ordinal));
-        Assert.True(feature >= 0 && revive > feature, $"feature form at {feature}, revive form at {revive}");
+        Assert.Equal(1, Count(FeatureFormOpened));
+        Assert.Equal(0, Count(ReviveFormOpened));
     }
+
+    [Fact]
+    public void The_last_enemy_taking_the_last_hit_point_ends_in_the_revive_offer_alone_and_a_revive_ends_the_wave_once()
+    {
+        Model.SceneHp = 1;
+        int gold = Model.NowGold;
+        world.Enemy(world.Lane(new Vector2(0, 0), new Vector2(0, 30)), "Slime_0", gold: 3);
+
+        world.Game.StepSeconds(0.5f);
+
+        Assert.Equal(gold + 3, Model.NowGold);
+        Assert.Equal(0, Model.SceneHp);
+        Assert.Equal(1, Model.NowWave);
+        Assert.Equal(1, Count(ReviveFormOpened));
+        Assert.Equal(0, Count(FeatureFormOpened));
+
+        var revive = (ReviveForm)UIExtension.GetUIForm(SystemEntry.UI!, UIFormId.ReviveForm)!;
+        world.Game.InFrame(revive.OnClickRevive);
+        world.Game.StepSeconds(0.2f);
+
+        Assert.Equal(GameModel.SceneMaxHp, Model.SceneHp);
+        Assert.Equal(2, Model.NowWave);
+        Assert.Equal(1, Count(FeatureFormOpened));
+    }
+
+    private const string FeatureFormOpened = "打开界面Assets/AssetBundle/Prefabs/UIForm/Game/FeatureForm.prefab";
+    private const string ReviveFormOpened = "打开界面Assets/AssetBundle/Prefabs/UIForm/Game/ReviveForm.prefab";
 
     [Fact]
     public void The_fall_of_the_base_kills_every_unit_without_gold_or_counted_deaths()
