@@ -102,14 +102,22 @@ public sealed class RemotePictureTests : IAsyncLifetime
         Assert.Equal(1, _server.RequestCount("/heads/p7.png"));
     }
 
+    /// <summary>A served body: "oversize" one byte past the file limit, "wide" a PNG one pixel past the side limit, else the text.</summary>
+    private static byte[] Body(string body) => body switch
+    {
+        "oversize" => new byte[PictureFile.MaxBytes + 1],
+        "wide" => Png(PictureFile.MaxSide + 1, 8),
+        _ => Encoding.ASCII.GetBytes(body),
+    };
+
     [Theory]
     [InlineData("/heads/missing.png", null, "下载失败")]
     [InlineData("/heads/text.png", "not a picture at all", "is discarded")]
     [InlineData("/heads/huge.png", "oversize", "allowed")]     // stopped by the download's limit
+    [InlineData("/heads/wide.png", "wide", "a side")]          // small file, too many pixels
     public void A_failed_or_refused_download_shows_the_default_picture_caches_nothing_and_may_be_tried_again(string path, string? body, string reported)
     {
-        string url = body is null ? _server.Root + path
-            : _server.Serve(path, body == "oversize" ? new byte[PictureFile.MaxBytes + 1] : Encoding.ASCII.GetBytes(body));
+        string url = body is null ? _server.Root + path : _server.Serve(path, Body(body));
         Image head = NewImage("Head");
 
         ImageDownload.DownloadSprite(head, url, 256, 256);
@@ -163,6 +171,42 @@ public sealed class RemotePictureTests : IAsyncLifetime
         Task<ITexture?> missing = ImageDownload.DownloadTexture(_server.Root + "/direct/none.png");
         Assert.True(Game.RunUntil(() => missing.IsCompleted));
         Assert.Same(DefaultHead.Texture, await missing);
+    }
+
+    [Theory]
+    [InlineData("/direct/huge.png", "oversize", "larger than")]
+    [InlineData("/direct/wide.png", "wide", "a side")]
+    [InlineData("ftp://127.0.0.1/direct/p.png", null, "not https")]
+    public async Task An_awaited_texture_too_large_or_not_fetchable_is_the_default_picture(string path, string? body, string reported)
+    {
+        string url = body is null ? path : _server.Serve(path, Body(body));
+
+        Task<ITexture?> direct = ImageDownload.DownloadTexture(url);
+
+        Assert.True(Game.RunUntil(() => direct.IsCompleted));
+        Assert.Same(DefaultHead.Texture, await direct);
+        Assert.True(Game.Logged(reported, LogLevel.Warning));
+        Assert.Equal(body is null ? 0 : 1, _server.RequestCount(path));
+        Assert.False(File.Exists(Path.Combine(CacheFolder, Path.GetFileName(path))));
+    }
+
+    [Fact]
+    public void A_download_whose_address_climbs_out_of_its_folder_is_cached_only_inside_the_cache_folder()
+    {
+        // The address's path resolves to "/escape.png"; its cache name is its last piece only.
+        _server.Serve("/escape.png", Png(16, 16));
+        string url = _server.Root + "/heads/..\\..\\escape.png";
+        Image head = NewImage("Head");
+
+        ImageDownload.DownloadSprite(head, url, 256, 256);
+
+        Assert.True(Arrived(head));
+        Assert.Equal((16, 16), (head.Sprite!.Texture.Width, head.Sprite.Texture.Height));
+        Assert.Equal(1, _server.RequestCount("/escape.png"));
+        string dataFolder = Path.GetFullPath(DataFolderLock.CurrentFolder);
+        // Two folders up from the cache folder are the data folder and its parent.
+        Assert.Equal([Path.Combine(dataFolder, DownloadHelper.CacheFolderName, "escape.png")], Directory.GetFiles(dataFolder, "escape.png*", SearchOption.AllDirectories));
+        Assert.False(File.Exists(Path.Combine(Path.GetDirectoryName(dataFolder)!, "escape.png")));
     }
 
     [Theory]
