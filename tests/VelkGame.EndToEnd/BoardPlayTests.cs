@@ -6,7 +6,7 @@ namespace VelkGame.EndToEnd;
 /// <summary>
 /// A level played in the real window with real X pointer events: from the main menu's start button
 /// into the level, then buying a hero gear onto a cell next to the motor and two "1" gears that
-/// merge into a "2". Positions follow the level's layout at a 540 × 960 view; the shop's offers and
+/// merge into a "2", then playing the first wave until the feature choice and choosing a card. Positions follow the level's layout at a 540 × 960 view; the shop's offers and
 /// the motors are read off the screen, as a player sees them.
 /// </summary>
 [Collection(DisplayCollection.Name)]
@@ -25,6 +25,8 @@ public sealed class BoardPlayTests(VirtualDisplay display) : IDisposable
     private const float UiScale = ViewHeight / 1920f;
     private static readonly float[] s_slotX = [-405f, -205f, -5f, 195f];
     private const float SlotHeightAboveBottom = 166f;
+    private const float StartHeightAboveBottom = 342f;
+    private const float FeatureCardHeightAboveCentre = -60f;
 
     // Body colours of the faces, sampled on the band between plate and teeth.
     private static readonly (int R, int G, int B) s_butter = (0xF2, 0xDC, 0x90);
@@ -40,7 +42,7 @@ public sealed class BoardPlayTests(VirtualDisplay display) : IDisposable
     public void Dispose() => _data.Dispose();
 
     [Fact]
-    public void Buying_placing_and_merging_with_the_mouse_builds_a_driven_board()
+    public void Buying_placing_and_merging_with_the_mouse_builds_a_driven_board_whose_heroes_fight_the_first_wave()
     {
         File.WriteAllText(_data.File("window.json"), $$"""{ "x": 0, "y": 0, "width": {{ViewWidth}}, "height": {{ViewHeight}} }""");
         using GameProcess game = GameProcess.Start(display.Name, "--fps", "30", "--data-dir", _data.Path);
@@ -72,6 +74,21 @@ public sealed class BoardPlayTests(VirtualDisplay display) : IDisposable
         Assert.True(BodyIs(after, Cell(heroCell), s_coral, radius: 31f), "no hero gear next to the motor");
         Assert.True(BodyIs(after, Cell(mergeCell), s_gold, radius: 31f), "the two 1 gears did not merge into a driven 2");
         Assert.True(SocketsLeft(before) - SocketsLeft(after) == 2, "other cells changed");
+
+        // The wave: heroes leave the gear, enemies come down the lanes and fall, the base holds, and
+        // the feature choice follows; a card raises the shop of wave 2.
+        Click(window, ((int)MathF.Round(ViewWidth / 2f), (int)MathF.Round(ViewHeight - StartHeightAboveBottom * UiScale)));
+        WaitForLog(game, "sfx_hero_spawn.wav");
+        WaitForLog(game, "sfx_enemy_die.wav");
+        WaitForLog(game, "打开界面Assets/AssetBundle/Prefabs/UIForm/Game/FeatureForm.prefab");
+        Assert.DoesNotContain("ReviveForm.prefab", game.Output);
+        Thread.Sleep(1000);
+        Shot(window, "feature.png");
+        Click(window, ((int)MathF.Round(ViewWidth / 2f), (int)MathF.Round(ViewHeight / 2f - FeatureCardHeightAboveCentre * UiScale)));
+        WaitForLog(game, "关闭界面：FeatureForm");
+        Thread.Sleep(1000);
+        Assert.True(StartShows(Shot(window, "wave-2.png")), "the shop of wave 2 is not up");
+        Assert.DoesNotContain("Exception", game.Output);
         X11Client.RequestClose(display.Name, window);
         Assert.Equal(0, game.WaitForExit(s_timeout));
     }
@@ -84,6 +101,10 @@ public sealed class BoardPlayTests(VirtualDisplay display) : IDisposable
         float worldY = BoardCentreY + (2.5f - cell.X) * CellPitch;
         return ((int)MathF.Round(ViewWidth / 2f + worldX * pixelsPerUnit), (int)MathF.Round(ViewHeight / 2f - (worldY - BuildCameraY) * pixelsPerUnit));
     }
+
+    /// <summary>The start button is up: its coral face beside the label, on the shop panel's top edge.</summary>
+    private static bool StartShows(PngImage shot) =>
+        Near(shot[(int)MathF.Round(ViewWidth / 2f - 70 * UiScale * 2), (int)MathF.Round(ViewHeight - StartHeightAboveBottom * UiScale)], s_coral, 30);
 
     /// <summary>The screen point (from the top-left) of shop slot <paramref name="slot"/>.</summary>
     private static (int X, int Y) Slot(int slot) =>
