@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Velk.Engine.Mathematics;
+using Velk.Engine.Templates;
 
 namespace Velk.Engine.Animation;
 
@@ -55,14 +56,7 @@ internal sealed class SkeletonParser
         }
         catch (JsonException ex)
         {
-            // The reader's message ends with its own zero-based position; one-based numbers read better.
-            string detail = ex.Message;
-            int position = detail.IndexOf(" LineNumber:", StringComparison.Ordinal);
-            if (position >= 0)
-            {
-                detail = detail[..position];
-            }
-            throw _json.Error("", $"malformed JSON at line {(ex.LineNumber ?? 0) + 1}, byte {(ex.BytePositionInLine ?? 0) + 1}: {detail}", ex);
+            throw _json.Error("", JsonText.Malformed(ex), ex);
         }
     }
 

@@ -29,5 +29,20 @@ internal static class JsonText
         return string.IsNullOrWhiteSpace(text) ? throw WrongKind(site, expected, json) : text;
     }
 
+    /// <summary>
+    /// The problem a JSON reader failure describes, with one-based line and byte numbers (the
+    /// reader's own message ends with its zero-based position, which is cut off).
+    /// </summary>
+    public static string Malformed(JsonException ex)
+    {
+        string detail = ex.Message;
+        int position = detail.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        if (position >= 0)
+        {
+            detail = detail[..position];
+        }
+        return $"malformed JSON at line {(ex.LineNumber ?? 0) + 1}, byte {(ex.BytePositionInLine ?? 0) + 1}: {detail}";
+    }
+
     private static string Shorten(string raw) => raw.Length <= MaxShown ? raw : raw[..MaxShown] + "…";
 }

@@ -57,14 +57,7 @@ internal sealed class TemplateParser
         }
         catch (JsonException ex)
         {
-            // The reader's message ends with its own zero-based position; give designers one-based numbers instead.
-            string detail = ex.Message;
-            int position = detail.IndexOf(" LineNumber:", StringComparison.Ordinal);
-            if (position >= 0)
-            {
-                detail = detail[..position];
-            }
-            throw _file.Error($"malformed JSON at line {(ex.LineNumber ?? 0) + 1}, byte {(ex.BytePositionInLine ?? 0) + 1}: {detail}", ex);
+            throw _file.Error(JsonText.Malformed(ex), ex);
         }
     }
 
