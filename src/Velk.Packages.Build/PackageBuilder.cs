@@ -97,7 +97,8 @@ public static class PackageBuilder
     {
         var converters = new AssetConverters(converterList);
         IReadOnlyList<SourceFile> sources = SourceScanner.Scan(assetsRoot);
-        var contents = new PackageContents(sources.Select(s => (s.AsAsset(converters.For(s.Path)).Location, converters.For(s.Path).Kind)));
+        IAssetConverter[] chosen = [.. sources.Select(s => converters.For(s.Path))];
+        var contents = new PackageContents(sources.Select((s, i) => (s.AsAsset(chosen[i]).Location, chosen[i].Kind)));
         var context = new ConversionContext(packageName, assetsRoot, contents);
         var fonts = new FontCharacters(sources, converters, context);
         var assets = new BuiltAsset?[sources.Count];
@@ -106,7 +107,7 @@ public static class PackageBuilder
         {
             try
             {
-                assets[i] = Convert(sources[i], converters.For(sources[i].Path), context, fonts);
+                assets[i] = Convert(sources[i], chosen[i], context, fonts);
             }
             catch (AssetBuildException ex)
             {
