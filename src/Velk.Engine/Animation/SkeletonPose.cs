@@ -41,10 +41,6 @@ internal sealed class SkeletonPose
 
     public Color SlotColor(int slot) => _color[slot];
 
-    public float Rotation(int bone) => _rotation[bone];
-    public Vector2 Position(int bone) => _position[bone];
-    public Vector2 Scale(int bone) => _scale[bone];
-
     public void SetToSetup()
     {
         for (int i = 0; i < _position.Length; i++)
