@@ -172,10 +172,9 @@ public sealed class ParticleSystem : Graphic
             turn = 0f;
         }
         Matrix3x2 rotation = Matrix3x2.CreateRotation(turn);
-        Core.Engine engine = Core.Engine.Current;
+        Randomness.GameRandom random = Core.Engine.Current.Random;
         for (int i = 0; i < count && _count < _particles.Length; i++)
         {
-            Randomness.GameRandom random = engine.Random;
             Shape.Sample(random.Value, random.Value, out Vector2 offset, out Vector2 direction);
             float lifetime = StartLifetime.At(random.Value);
             _particles[_count++] = new Particle
