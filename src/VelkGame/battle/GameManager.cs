@@ -34,8 +34,8 @@ public static class GameManager
     public const int BaseHitSoundId = 1005;
 
     /// <summary>
-    /// Clears the battle for a level that begins or is left: no enemy is queued, no unit is
-    /// counted, and a release still running stops at its next step.
+    /// Clears the battle for a level that begins or is left, and after the fall of the base: no
+    /// enemy is queued, no unit is counted, and a release still running stops at its next step.
     /// </summary>
     public static void ResetBattle()
     {
@@ -268,10 +268,7 @@ public static class GameManager
         {
             enemy.OnDieAni().Forget();
         }
-        model.allHero.Clear();
-        model.allEnemy.Clear();
-        model.enemyQueue.Clear();
-        model.releaseSerial++;
+        ResetBattle();
         RefreshEnemyCount(0);
         OpenForm(UIFormId.ReviveForm);
     }
