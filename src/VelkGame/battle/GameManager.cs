@@ -73,9 +73,8 @@ public static class GameManager
             model.enemyQueue.Enqueue(enemy);
         }
         RefreshEnemyCount(model.enemyQueue.Count);
-        if (IsWaveOver(model))
+        if (EndWaveIfOver(model))
         {
-            ToNextWave();
             return;
         }
         await GameTask.Delay(FirstReleaseMilliseconds);
@@ -126,9 +125,9 @@ public static class GameManager
                 SoundExtension.Component.PlaySound(BaseHitSoundId);
             }
             GearManager.Instance.RoomHit();
-            if (model.SceneHp > 0 && IsWaveOver(model))
+            if (model.SceneHp > 0)
             {
-                ToNextWave();
+                EndWaveIfOver(model);
             }
             return;
         }
@@ -138,10 +137,7 @@ public static class GameManager
         }
         model.enemyQueue.Dequeue();
         RefreshEnemyCount(model.enemyQueue.Count);
-        if (IsWaveOver(model))
-        {
-            ToNextWave();
-        }
+        EndWaveIfOver(model);
     }
 
     /// <summary>
@@ -152,9 +148,9 @@ public static class GameManager
     {
         GameModel model = GameModel.Instance;
         model.allEnemy.Remove(unitBase);
-        if (!unitBase.IsAtLaneEnd && IsWaveOver(model))
+        if (!unitBase.IsAtLaneEnd)
         {
-            ToNextWave();
+            EndWaveIfOver(model);
         }
     }
 
@@ -180,7 +176,16 @@ public static class GameManager
         }
     }
 
-    private static bool IsWaveOver(GameModel model) => model.allEnemy.Count == 0 && model.enemyQueue.Count == 0;
+    /// <summary>Ends the wave when no enemy is alive or queued, and tells whether it did.</summary>
+    private static bool EndWaveIfOver(GameModel model)
+    {
+        if (model.allEnemy.Count != 0 || model.enemyQueue.Count != 0)
+        {
+            return false;
+        }
+        ToNextWave();
+        return true;
+    }
 
     private static void RefreshEnemyCount(int enemyQueueCount) => FormManager.Instance.gameForm?.RefreshEnemyCount(enemyQueueCount);
 
