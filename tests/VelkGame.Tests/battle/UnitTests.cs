@@ -202,8 +202,8 @@ public sealed class UnitTests : IDisposable
         Assert.Equal(gold + 3, Model.NowGold);
         Assert.Equal(1, Model.SceneHp);
         Assert.Equal(2, Model.NowWave);
-        Assert.Equal(1, Count(FeatureFormOpened));
-        Assert.Equal(0, Count(ReviveFormOpened));
+        Assert.Equal(1, world.Game.Openings("FeatureForm"));
+        Assert.Equal(0, world.Game.Openings("ReviveForm"));
     }
 
     [Fact]
@@ -218,8 +218,8 @@ public sealed class UnitTests : IDisposable
         Assert.Equal(gold + 3, Model.NowGold);
         Assert.Equal(0, Model.SceneHp);
         Assert.Equal(1, Model.NowWave);
-        Assert.Equal(1, Count(ReviveFormOpened));
-        Assert.Equal(0, Count(FeatureFormOpened));
+        Assert.Equal(1, world.Game.Openings("ReviveForm"));
+        Assert.Equal(0, world.Game.Openings("FeatureForm"));
 
         var revive = (ReviveForm)UIExtension.GetUIForm(SystemEntry.UI!, UIFormId.ReviveForm)!;
         world.Game.InFrame(revive.OnClickRevive);
@@ -227,11 +227,8 @@ public sealed class UnitTests : IDisposable
 
         Assert.Equal(GameModel.SceneMaxHp, Model.SceneHp);
         Assert.Equal(2, Model.NowWave);
-        Assert.Equal(1, Count(FeatureFormOpened));
+        Assert.Equal(1, world.Game.Openings("FeatureForm"));
     }
-
-    private const string FeatureFormOpened = "打开界面Assets/AssetBundle/Prefabs/UIForm/Game/FeatureForm.prefab";
-    private const string ReviveFormOpened = "打开界面Assets/AssetBundle/Prefabs/UIForm/Game/ReviveForm.prefab";
 
     [Fact]
     public void The_fall_of_the_base_kills_every_unit_without_gold_or_counted_deaths()
@@ -253,7 +250,7 @@ public sealed class UnitTests : IDisposable
         Assert.Empty(Model.allEnemy);
         Assert.All(units, u => Assert.True(u.isDie));
         Assert.All(units, u => Assert.True(u.smoke!.GameObject.ActiveSelf));
-        Assert.Equal(1, Count("打开界面Assets/AssetBundle/Prefabs/UIForm/Game/ReviveForm.prefab"));
+        Assert.Equal(1, world.Game.Openings("ReviveForm"));
         world.Game.StepSeconds(0.3f);
         Assert.All(units, u => Assert.False(u.IsDestroyed));
         world.Game.StepSeconds(0.1f);

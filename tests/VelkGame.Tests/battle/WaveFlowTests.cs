@@ -6,9 +6,6 @@ namespace VelkGame.Tests.battle;
 /// <summary>A wave of the real level from the start button on: its queue, the lane ends of heroes, the fall of the base, and what the next level finds.</summary>
 public sealed class WaveFlowTests : IDisposable
 {
-    private const string FeatureFormOpened = "打开界面Assets/AssetBundle/Prefabs/UIForm/Game/FeatureForm.prefab";
-    private const string ReviveFormOpened = "打开界面Assets/AssetBundle/Prefabs/UIForm/Game/ReviveForm.prefab";
-
     private readonly LevelWorld world = new();
 
     public void Dispose() => world.Dispose();
@@ -16,8 +13,6 @@ public sealed class WaveFlowTests : IDisposable
     private GameModel Model => GameModel.Instance;
 
     private void PressStart() => world.Game.ClickUI(world.Form.btn_Start!.GameObject);
-
-    private int Count(string fragment) => world.Game.LogLines.Count(l => l.Contains(fragment, StringComparison.Ordinal));
 
     [Fact]
     public void The_battle_screen_opens_with_the_battle_music_and_its_loop_follows()
@@ -112,14 +107,14 @@ public sealed class WaveFlowTests : IDisposable
         Assert.Equal("0", world.Form.tmp_EnemyInfo.Value);
         Assert.Equal(2, Model.NowWave);
         Assert.False(Model.IsCanCreate);
-        Assert.Equal(1, Count(FeatureFormOpened));
+        Assert.Equal(1, world.Game.Openings("FeatureForm"));
 
         // The queue is empty when the lead is over: nobody is released, and a further lane end changes nothing.
         world.Game.StepSeconds(3f);
         Assert.Empty(Model.allEnemy);
         world.Game.InFrame(() => GameManager.MoveOver(UnitType.Hero));
         Assert.Equal(2, Model.NowWave);
-        Assert.Equal(1, Count(FeatureFormOpened));
+        Assert.Equal(1, world.Game.Openings("FeatureForm"));
     }
 
     [Fact]
@@ -137,7 +132,7 @@ public sealed class WaveFlowTests : IDisposable
         Assert.Equal(0, Model.SceneHp);
         Assert.Empty(Model.enemyQueue);
         Assert.Equal("0", world.Form.tmp_EnemyInfo!.Value);
-        Assert.Equal(1, Count(ReviveFormOpened));
+        Assert.Equal(1, world.Game.Openings("ReviveForm"));
         world.Game.StepSeconds(4f);
         Assert.Empty(Model.allEnemy);
         Assert.Empty(Model.enemyQueue);
@@ -162,7 +157,7 @@ public sealed class WaveFlowTests : IDisposable
 
         Assert.Equal(GameModel.SceneMaxHp, Model.SceneHp);
         Assert.Equal(2, Model.NowWave);
-        Assert.Equal(1, Count(FeatureFormOpened));
+        Assert.Equal(1, world.Game.Openings("FeatureForm"));
         world.Game.StepSeconds(4f);
         Assert.Empty(Model.enemyQueue);
         Assert.Empty(Model.allEnemy);
@@ -206,7 +201,7 @@ public sealed class WaveFlowTests : IDisposable
 
         Assert.Equal(2, Model.NowWave);
         Assert.False(Model.IsCanCreate);
-        Assert.Equal(1, Count(FeatureFormOpened));
+        Assert.Equal(1, world.Game.Openings("FeatureForm"));
     }
 
     [Theory]

@@ -79,10 +79,6 @@ public sealed class LevelGame : IDisposable
     /// <summary>The profile as it is stored now.</summary>
     public static UserInfo Stored() => VelkJsonUtility.Deserialize<UserInfo>(LocalDataHelper.GetString(StoreKeys.UserInfo))!;
 
-    /// <summary>Times the log says a form of this template was opened.</summary>
-    public int Openings(string assetName) =>
-        Game.LogLines.Count(line => line == "[Info] 打开界面" + AssetUtility.GetUIFormAsset("Game", assetName));
-
     /// <summary>A level record with the given rewards and number of waves, as the level table would hold it.</summary>
     public static CLevel LevelWith(int waves, params int[] rewards)
     {

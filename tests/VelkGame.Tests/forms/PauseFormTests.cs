@@ -1,3 +1,5 @@
+using VelkGame.Tests.battle;
+
 namespace VelkGame.Tests.forms;
 
 /// <summary>The pause of a level and the quit question behind its home button.</summary>
@@ -99,6 +101,6 @@ public sealed class PauseFormTests : IDisposable
         Assert.Equal((before.Gold, before.Diamond, before.Power), (after.Gold, after.Diamond, after.Power));
         Assert.Equal("M1_1", after.NowLevelData.levelDcid);
         Assert.Equal((before.Gold, before.Diamond, before.Power), (LevelGame.Profile.Gold, LevelGame.Profile.Diamond, LevelGame.Profile.Power));
-        Assert.Equal(0, _level.Openings("ResultForm"));
+        Assert.Equal(0, _level.Game.Openings("ResultForm"));
     }
 }

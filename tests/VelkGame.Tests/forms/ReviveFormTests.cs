@@ -1,3 +1,5 @@
+using VelkGame.Tests.battle;
+
 namespace VelkGame.Tests.forms;
 
 /// <summary>The revive offer after the base falls: its countdown, the free revive and giving up.</summary>
@@ -26,7 +28,7 @@ public sealed class ReviveFormTests : IDisposable
         Assert.False(LevelGame.IsOpen(UIFormId.ReviveForm));
         Assert.False(result.isWin);
         _level.Game.Step(8, 0.1f);
-        Assert.Equal(1, _level.Openings("ResultForm"));
+        Assert.Equal(1, _level.Game.Openings("ResultForm"));
     }
 
     [Fact]
@@ -55,7 +57,7 @@ public sealed class ReviveFormTests : IDisposable
         Assert.False(result.isWin);
         Assert.Equal("Wave 1/3", result.tmp_Wave!.Value);
         _level.Game.Step(120, 0.1f);
-        Assert.Equal(1, _level.Openings("ResultForm"));
+        Assert.Equal(1, _level.Game.Openings("ResultForm"));
     }
 
     [Fact]
@@ -72,7 +74,7 @@ public sealed class ReviveFormTests : IDisposable
         Assert.True(result.isWin);
         Assert.Equal(["85", "9", "3"], result.allReward.Select(t => t.Value));
         _level.Game.Step(120, 0.1f);
-        Assert.Equal(1, _level.Openings("ResultForm"));
+        Assert.Equal(1, _level.Game.Openings("ResultForm"));
     }
 
     [Fact]
@@ -86,6 +88,6 @@ public sealed class ReviveFormTests : IDisposable
         Assert.Equal(2, LevelGame.Model.NowWave);
         Assert.Equal(GameModel.SceneMaxHp, LevelGame.Model.SceneHp);
         Assert.False(LevelGame.IsOpen(UIFormId.ReviveForm));
-        Assert.Equal(0, _level.Openings("ResultForm"));
+        Assert.Equal(0, _level.Game.Openings("ResultForm"));
     }
 }
