@@ -14,6 +14,23 @@ public sealed class WaveFlowTests : IDisposable
 
     private void PressStart() => world.Game.ClickUI(world.Form.btn_Start!.GameObject);
 
+    /// <summary>Opens the level and starts its first wave, one second into the lead before the first release.</summary>
+    private void StartFirstWave()
+    {
+        world.Open();
+        PressStart();
+        world.Game.StepSeconds(1f);
+    }
+
+    /// <summary>The base takes hits, one a frame, until it falls.</summary>
+    private void BreakBase()
+    {
+        for (int k = 0; k < GameModel.SceneMaxHp; k++)
+        {
+            world.Game.InFrame(world.Board.RoomHit);
+        }
+    }
+
     [Fact]
     public void The_battle_screen_opens_with_the_battle_music_and_its_loop_follows()
     {
@@ -88,9 +105,7 @@ public sealed class WaveFlowTests : IDisposable
     [Fact]
     public void Heroes_at_their_lane_end_take_queued_enemies_out_and_can_end_the_wave_in_the_lead()
     {
-        world.Open();
-        PressStart();
-        world.Game.StepSeconds(1f);
+        StartFirstWave();
 
         for (int k = 0; k < 3; k++)
         {
@@ -120,14 +135,9 @@ public sealed class WaveFlowTests : IDisposable
     [Fact]
     public void The_fall_of_the_base_drops_the_waiting_enemies_and_stops_the_release()
     {
-        world.Open();
-        PressStart();
-        world.Game.StepSeconds(1f);
+        StartFirstWave();
 
-        for (int k = 0; k < GameModel.SceneMaxHp; k++)
-        {
-            world.Game.InFrame(world.Board.RoomHit);
-        }
+        BreakBase();
 
         Assert.Equal(0, Model.SceneHp);
         Assert.Empty(Model.enemyQueue);
@@ -143,13 +153,8 @@ public sealed class WaveFlowTests : IDisposable
     [Fact]
     public void A_revive_ends_the_lost_wave_as_survived_and_its_waiting_enemies_never_come()
     {
-        world.Open();
-        PressStart();
-        world.Game.StepSeconds(1f);
-        for (int k = 0; k < GameModel.SceneMaxHp; k++)
-        {
-            world.Game.InFrame(world.Board.RoomHit);
-        }
+        StartFirstWave();
+        BreakBase();
         Assert.True(world.Game.StepUntil(() => UIExtension.GetUIForm(SystemEntry.UI!, UIFormId.ReviveForm) is { Available: true }, 120));
         var revive = (ReviveForm)UIExtension.GetUIForm(SystemEntry.UI!, UIFormId.ReviveForm)!;
 
@@ -168,9 +173,7 @@ public sealed class WaveFlowTests : IDisposable
     [Fact]
     public void Leaving_the_level_stops_its_release_and_a_new_level_finds_no_queue_and_no_units()
     {
-        world.Open();
-        PressStart();
-        world.Game.StepSeconds(1f);
+        StartFirstWave();
         Assert.Equal(6, Model.enemyQueue.Count);
 
         UIExtension.CloseUIForm(SystemEntry.UI!, world.Form);
