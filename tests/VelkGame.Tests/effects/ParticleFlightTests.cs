@@ -4,6 +4,7 @@ using Velk.Engine.Diagnostics;
 using Velk.Engine.Particles;
 using Velk.Engine.Rendering;
 using Velk.Engine.UI;
+using VelkGame.Tests.battle;
 using VelkGame.Tests.board;
 
 namespace VelkGame.Tests.effects;
@@ -26,13 +27,6 @@ public sealed class ParticleFlightTests : IDisposable
 
     private Vector3 Counter => new(_level.Form.tra_Gold!.Position, 0f);
 
-    /// <summary>Runs <paramref name="action"/> inside the next frame, on the main thread as game code runs, so its awaits resume there.</summary>
-    private void InFrame(Action action)
-    {
-        _level.Engine.Tasks.Post(action);
-        _level.Game.Step();
-    }
-
     [Theory]
     [InlineData(0, 0)]
     [InlineData(1, 1)]
@@ -52,7 +46,7 @@ public sealed class ParticleFlightTests : IDisposable
     public void A_flight_springs_up_at_the_start_streams_to_the_target_and_ends_once_back_in_the_pool()
     {
         int calls = 0;
-        InFrame(() => Effect.Play2DEffect(Coin, 25, KillPoint, Counter, () => calls++));
+        _level.Game.InFrame(() => Effect.Play2DEffect(Coin, 25, KillPoint, Counter, () => calls++));
         SplitParticleItem item = Assert.Single(Effect.m_ActiveSplitParticleItems);
         ParticleSystem system = item.PsInUse!;
         Assert.Same(SystemEntry.NowCanvas!.Transform, item.Transform.Parent);
@@ -87,7 +81,7 @@ public sealed class ParticleFlightTests : IDisposable
     {
         int calls = 0;
         Vector3 far = Counter with { Y = Counter.Y - 12f };
-        InFrame(() => Effect.Play2DEffect(Coin, 5000, far, Counter, () => calls++));
+        _level.Game.InFrame(() => Effect.Play2DEffect(Coin, 5000, far, Counter, () => calls++));
         // Past the burst and the longest start delay: every particle's tween is running.
         _level.Game.StepSeconds(0.95f);
 
@@ -104,7 +98,7 @@ public sealed class ParticleFlightTests : IDisposable
     public void Leaving_the_level_mid_flight_takes_the_flights_and_the_pool_with_it_and_the_next_level_flies_again()
     {
         int calls = 0;
-        InFrame(() => Effect.Play2DEffect(Coin, 12, KillPoint, Counter, () => calls++));
+        _level.Game.InFrame(() => Effect.Play2DEffect(Coin, 12, KillPoint, Counter, () => calls++));
         SplitParticleItem flying = Effect.m_ActiveSplitParticleItems[0];
         _level.Game.StepSeconds(0.7f);
 
@@ -116,7 +110,7 @@ public sealed class ParticleFlightTests : IDisposable
         Assert.Equal(0, calls);
         Assert.Equal(0, ItemsUnderUIRoot());
         Assert.Equal(0, Effect.ItemPool!.Count);
-        InFrame(() => Effect.Play2DEffect(Coin, 12, KillPoint, Counter, () => calls++));
+        _level.Game.InFrame(() => Effect.Play2DEffect(Coin, 12, KillPoint, Counter, () => calls++));
         Assert.True(_level.Game.StepUntil(() => calls == 1, 240), "a flight in the next level did not end");
         Assert.False(_level.Game.Logged("Unhandled", LogLevel.Error));
     }
@@ -125,7 +119,7 @@ public sealed class ParticleFlightTests : IDisposable
     public void A_flight_that_cannot_start_is_reported_and_still_calls_back_with_its_item_back_in_the_pool()
     {
         int calls = 0;
-        InFrame(() => Effect.Play2DEffect(null!, 12, KillPoint, Counter, () => calls++));
+        _level.Game.InFrame(() => Effect.Play2DEffect(null!, 12, KillPoint, Counter, () => calls++));
 
         Assert.Equal(1, calls);
         Assert.True(_level.Game.Logged("A particle flight could not start", LogLevel.Error));
@@ -137,7 +131,7 @@ public sealed class ParticleFlightTests : IDisposable
     public void A_flight_of_nothing_shows_nothing_and_still_calls_back_once()
     {
         int calls = 0;
-        InFrame(() => Effect.Play2DEffect(Coin, 0, KillPoint, Counter, () => calls++));
+        _level.Game.InFrame(() => Effect.Play2DEffect(Coin, 0, KillPoint, Counter, () => calls++));
 
         _level.Game.Step(2);
         Assert.Equal(1, calls);
@@ -150,7 +144,7 @@ public sealed class ParticleFlightTests : IDisposable
     public void Thirty_three_flights_at_once_fill_the_pool_and_one_more_item_is_made_and_registered()
     {
         int calls = 0;
-        InFrame(() =>
+        _level.Game.InFrame(() =>
         {
             for (int i = 0; i < 33; i++)
             {
@@ -169,7 +163,7 @@ public sealed class ParticleFlightTests : IDisposable
 
         // The next wave of flights takes the 32 pooled items and makes only the 33rd.
         int items = ItemsUnderUIRoot();
-        InFrame(() =>
+        _level.Game.InFrame(() =>
         {
             for (int i = 0; i < 33; i++)
             {
@@ -203,7 +197,7 @@ public sealed class ParticleFlightTests : IDisposable
         double started = _level.Engine.Time.Time;
         // From the bottom of the screen to the counter at the top: farther than the cycle allows at 5 units a second.
         Vector3 far = Counter with { Y = Counter.Y - 17f };
-        InFrame(() => Effect.Play2DEffect(Coin, 20, far, Counter, () => calls++));
+        _level.Game.InFrame(() => Effect.Play2DEffect(Coin, 20, far, Counter, () => calls++));
         ParticleSystem system = Effect.m_ActiveSplitParticleItems[0].PsInUse!;
 
         Assert.True(_level.Game.StepUntil(() => calls > 0, 240), "the flight did not end within 4 s");
@@ -219,7 +213,7 @@ public sealed class ParticleFlightTests : IDisposable
         GameModel.Instance.NowGold = 20;
         form.RefreshGold();
 
-        InFrame(() => form.ShowFlyGold(5, KillPoint));
+        _level.Game.InFrame(() => form.ShowFlyGold(5, KillPoint));
         Assert.Equal(25, GameModel.Instance.NowGold);
         Assert.Equal("20", form.tmp_GlodCount!.Value);
         _level.Game.StepSeconds(0.8f);
