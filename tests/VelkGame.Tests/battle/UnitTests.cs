@@ -284,12 +284,13 @@ public sealed class UnitTests : IDisposable
     public void A_unit_wears_the_skin_of_its_unit_id_and_a_missing_one_is_warned_about_once()
     {
         UnitBase hero = world.Hero(Spot(UnitType.Hero, 0f), UnitWorld.Stats(unit: "Infantry_1"), moveSpeed: 0f);
-        world.Hero(Spot(UnitType.Hero, 100f), UnitWorld.Stats(unit: "Mage_2"), moveSpeed: 0f);
+        UnitBase mage = world.Hero(Spot(UnitType.Hero, 100f), UnitWorld.Stats(unit: "Mage_2"), moveSpeed: 0f);
         world.Hero(Spot(UnitType.Hero, 200f), UnitWorld.Stats(unit: "Mage_2"), moveSpeed: 0f);
 
         Assert.Equal(1, Count("has no skin 'Mage_2'"));
         Assert.True(world.Game.Logged("has no skin 'Mage_2'", LogLevel.Warning));
         Assert.False(world.Game.Logged("has no skin 'Infantry_1'"));
-        Assert.NotNull(hero.unit);
+        Assert.Equal("Infantry_1", hero.unit!.Skin!.Name);
+        Assert.Equal(mage.unit!.initialSkin, mage.unit.Skin!.Name);
     }
 }
