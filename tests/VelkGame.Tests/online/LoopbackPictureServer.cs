@@ -12,6 +12,8 @@ namespace VelkGame.Tests.online;
 /// </summary>
 internal sealed class LoopbackPictureServer : IAsyncDisposable
 {
+    private const int MaxRequestHeadBytes = 16384;
+
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource _stop = new();
     private readonly ConcurrentDictionary<string, byte[]> _bodies = new(StringComparer.Ordinal);
@@ -70,7 +72,7 @@ internal sealed class LoopbackPictureServer : IAsyncDisposable
             try
             {
                 NetworkStream stream = client.GetStream();
-                string head = await ReadHeadAsync(stream);
+                string head = await RequestHead.ReadAsync(stream, MaxRequestHeadBytes, _stop.Token);
                 RequestHeads.Enqueue(head);
                 string path = head.Split(' ') is [_, var p, ..] ? p : "";
                 Requests.AddOrUpdate(path, 1, (_, n) => n + 1);
@@ -85,27 +87,5 @@ internal sealed class LoopbackPictureServer : IAsyncDisposable
                 // The client gave up or the server is stopping.
             }
         }
-    }
-
-    private async Task<string> ReadHeadAsync(NetworkStream stream)
-    {
-        var head = new List<byte>();
-        var buffer = new byte[1024];
-        while (head.Count < 16384)
-        {
-            int read = await stream.ReadAsync(buffer, _stop.Token);
-            if (read == 0)
-            {
-                break;
-            }
-            head.AddRange(buffer.AsSpan(0, read));
-            string text = Encoding.ASCII.GetString(head.ToArray());
-            int end = text.IndexOf("\r\n\r\n", StringComparison.Ordinal);
-            if (end >= 0)
-            {
-                return text[..end];
-            }
-        }
-        return Encoding.ASCII.GetString(head.ToArray());
     }
 }

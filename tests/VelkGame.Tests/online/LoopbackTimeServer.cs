@@ -98,7 +98,7 @@ internal sealed class LoopbackTimeServer : IAsyncDisposable
             NetworkStream stream = client.GetStream();
             try
             {
-                RequestHeads.Enqueue(await ReadHeadAsync(stream));
+                RequestHeads.Enqueue(await RequestHead.ReadAsync(stream, MaxRequestHeadBytes, _stop.Token));
                 if (_answer is null)
                 {
                     await Task.Delay(Timeout.Infinite, _stop.Token);
@@ -113,27 +113,5 @@ internal sealed class LoopbackTimeServer : IAsyncDisposable
                 // The client gave up or the server is stopping.
             }
         }
-    }
-
-    private async Task<string> ReadHeadAsync(NetworkStream stream)
-    {
-        var head = new List<byte>();
-        var buffer = new byte[1024];
-        while (head.Count < MaxRequestHeadBytes)
-        {
-            int read = await stream.ReadAsync(buffer, _stop.Token);
-            if (read == 0)
-            {
-                break;
-            }
-            head.AddRange(buffer.AsSpan(0, read));
-            string text = Encoding.ASCII.GetString(head.ToArray());
-            int end = text.IndexOf("\r\n\r\n", StringComparison.Ordinal);
-            if (end >= 0)
-            {
-                return text[..end];
-            }
-        }
-        return Encoding.ASCII.GetString(head.ToArray());
     }
 }
