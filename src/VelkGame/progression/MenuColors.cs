@@ -7,4 +7,7 @@ public static class MenuColors
 {
     /// <summary>Danger: a cost the player's balance does not cover.</summary>
     public static readonly Color Danger = new(1f, 0x5A / 255f, 0x5F / 255f, 1f);
+
+    /// <summary>A cost's colour: white when the balance covers it, else <see cref="Danger"/>.</summary>
+    public static Color Cost(bool affordable) => affordable ? Color.White : Danger;
 }

@@ -1,7 +1,6 @@
 using System.Globalization;
 using cfg;
 using Velk.Engine.Diagnostics;
-using Velk.Engine.Mathematics;
 using Velk.Engine.Objects;
 using Velk.Engine.UI;
 
@@ -344,7 +343,7 @@ public sealed class SolidersItem : Behaviour
     {
         if (cost is not null)
         {
-            cost.Color = affordable ? Color.White : MenuColors.Danger;
+            cost.Color = MenuColors.Cost(affordable);
         }
     }
 

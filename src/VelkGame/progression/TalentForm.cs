@@ -1,7 +1,6 @@
 using System.Globalization;
 using cfg;
 using Velk.Engine.Diagnostics;
-using Velk.Engine.Mathematics;
 using Velk.Engine.Objects;
 using Velk.Engine.UI;
 
@@ -246,7 +245,7 @@ public sealed class TalentForm : Behaviour
         bool affordable = CanBuyUpgrade();
         if (NeedText is not null)
         {
-            NeedText.Color = affordable ? Color.White : MenuColors.Danger;
+            NeedText.Color = MenuColors.Cost(affordable);
         }
         UpgradeTip?.SetActive(affordable);
         if (affordable)
