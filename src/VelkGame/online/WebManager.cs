@@ -42,11 +42,8 @@ public sealed class WebManager : Singleton<WebManager>
 
     private readonly HttpClient _imageClient = new(new SocketsHttpHandler { UseCookies = false }) { Timeout = ImageRequestTimeout };
 
-    /// <summary>Extra headers of picture requests, by name.</summary>
-    private readonly Dictionary<string, string> _allHeader = new(StringComparer.OrdinalIgnoreCase);
-
-    /// <summary>The names of <see cref="_allHeader"/> in the order they were first set, the order they are sent in.</summary>
-    private readonly List<string> _allHeaderKeys = [];
+    /// <summary>Extra headers of picture requests, by name, in the order they were first set, the order they are sent in.</summary>
+    private readonly OrderedDictionary<string, string> _allHeader = new(StringComparer.OrdinalIgnoreCase);
 
     private bool _lastTimeRequestFailed;
 
@@ -101,10 +98,6 @@ public sealed class WebManager : Singleton<WebManager>
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(key);
         ArgumentNullException.ThrowIfNull(value);
-        if (!_allHeader.ContainsKey(key))
-        {
-            _allHeaderKeys.Add(key);
-        }
         _allHeader[key] = value;
     }
 
@@ -122,9 +115,9 @@ public sealed class WebManager : Singleton<WebManager>
             return null;
         }
         using var request = new HttpRequestMessage(HttpMethod.Get, address);
-        foreach (string key in _allHeaderKeys)
+        foreach ((string key, string value) in _allHeader)
         {
-            request.Headers.TryAddWithoutValidation(key, _allHeader[key]);
+            request.Headers.TryAddWithoutValidation(key, value);
         }
         using HttpResponseMessage response = await _imageClient.SendAsync(request, HttpCompletionOption.ResponseHeadersRead);
         if (!response.IsSuccessStatusCode)
