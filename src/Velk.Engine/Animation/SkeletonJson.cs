@@ -62,11 +62,8 @@ internal readonly struct SkeletonJson(string location)
         return json.EnumerateArray();
     }
 
-    public string Name(JsonElement json, string element)
-    {
-        string? text = json.ValueKind == JsonValueKind.String ? json.GetString() : null;
-        return string.IsNullOrWhiteSpace(text) ? throw WrongKind(element, "a name (a string that is not empty)", json) : text;
-    }
+    public string Name(JsonElement json, string element) =>
+        JsonText.NonEmptyString(json) ?? throw WrongKind(element, "a name (a string that is not empty)", json);
 
     /// <summary>A name, or null for JSON null.</summary>
     public string? NameOrNull(JsonElement json, string element) => json.ValueKind == JsonValueKind.Null ? null : Name(json, element);

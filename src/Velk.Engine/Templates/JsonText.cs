@@ -23,10 +23,14 @@ internal static class JsonText
         site.Error($"expected {expected}, found {Describe(found)}");
 
     /// <summary>A string that is not empty or blank, such as a location, type name or path.</summary>
-    public static string ReadNonEmptyString(JsonElement json, string expected, TemplateSite site)
+    public static string ReadNonEmptyString(JsonElement json, string expected, TemplateSite site) =>
+        NonEmptyString(json) ?? throw WrongKind(site, expected, json);
+
+    /// <summary>The value when it is a string that is not empty or blank, else null.</summary>
+    public static string? NonEmptyString(JsonElement json)
     {
         string? text = json.ValueKind == JsonValueKind.String ? json.GetString() : null;
-        return string.IsNullOrWhiteSpace(text) ? throw WrongKind(site, expected, json) : text;
+        return string.IsNullOrWhiteSpace(text) ? null : text;
     }
 
     /// <summary>
