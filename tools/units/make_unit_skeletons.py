@@ -201,12 +201,12 @@ def unit_skeleton():
     bones = [{"name": "root"}]
     slot_list = []
     present = {}
+    bone_of = {slot: bone for slot, bone, _ in SLOTS}
+    parent_of = {name: parent for name, parent, _, _ in RIG}
     for size, factor in SIZES.items():
         bones.append({"name": f"size_{size}", "parent": "root", "scale": factor} if factor != 1 else {"name": f"size_{size}", "parent": "root"})
         # the bones the size's slots hang on, with their parents
         need = set()
-        bone_of = {slot: bone for slot, bone, _ in SLOTS}
-        parent_of = {name: parent for name, parent, _, _ in RIG}
         for slot in used[size]:
             b = bone_of[slot]
             while b:
@@ -228,11 +228,10 @@ def unit_skeleton():
                 if color:
                     entry["color"] = color
                 slot_list.append(entry)
-    # Every skin names every slot, hiding the ones it does not fill, so no skin shows a picture of another.
-    skin_json = {}
-    for unit, (size, parts) in table.items():
-        shown = {suffixed(slot, size): {slot: part} for slot, part in sorted(parts.items(), key=lambda p: [s[0] for s in SLOTS].index(p[0]))}
-        skin_json[unit] = shown | {entry["name"]: None for entry in slot_list if entry["name"] not in shown}
+    # A skin names only the slots it fills; the others show nothing, as the file has no default skin.
+    slot_order = [slot for slot, _, _ in SLOTS]
+    skin_json = {unit: {suffixed(slot, size): {slot: part} for slot, part in sorted(parts.items(), key=lambda p: slot_order.index(p[0]))}
+                 for unit, (size, parts) in table.items()}
 
     def bone_timelines(anim):
         out = {}
@@ -295,11 +294,7 @@ def write(doc):
     lines.append('  "skins": {')
     for i, (skin, slots) in enumerate(doc["skins"].items()):
         lines.append(f"    {compact(skin)}: {{")
-        shown = [f"      {compact(slot)}: {compact(attachments)}" for slot, attachments in slots.items() if attachments is not None]
-        hidden = [f"{compact(slot)}: null" for slot, attachments in slots.items() if attachments is None]
-        if hidden:
-            shown.append("      " + ", ".join(hidden))
-        lines.append(",\n".join(shown))
+        lines.append(",\n".join(f"      {compact(slot)}: {compact(attachments)}" for slot, attachments in slots.items()))
         lines.append("    }" + ("," if i < len(doc["skins"]) - 1 else ""))
     lines.append("  },")
     lines.append('  "animations": {')
