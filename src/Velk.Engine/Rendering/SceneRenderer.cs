@@ -115,9 +115,17 @@ public sealed class SceneRenderer : IDrawListBuilder
         }
         _endOfFrameRunning.AddRange(_endOfFrame);
         _endOfFrame.Clear();
+        // One failing piece of work is logged and the rest still run; none of it runs twice.
         foreach (Action<DrawList> action in _endOfFrameRunning)
         {
-            action(list);
+            try
+            {
+                action(list);
+            }
+            catch (Exception ex)
+            {
+                Diagnostics.Log.Error($"End-of-frame drawing work failed: {ex}");
+            }
         }
         _endOfFrameRunning.Clear();
     }

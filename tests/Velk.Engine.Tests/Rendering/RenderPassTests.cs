@@ -78,4 +78,28 @@ public class RenderPassTests
         renderer.RemoveFeature(feature);
         Assert.Equal(["clear", "camera canvas", "overlay"], Frame());
     }
+
+    [Fact]
+    public void End_of_frame_work_that_fails_is_logged_once_and_the_work_queued_beside_it_still_runs()
+    {
+        _world.Camera("Main", Vector2.Zero);
+        var renderer = _world.Renderer;
+        int runs = 0;
+        renderer.AtEndOfFrame(_ => throw new InvalidOperationException("broken work"));
+        renderer.AtEndOfFrame(_ => runs++);
+        var lines = new Lifecycle.CapturedLog();
+        Velk.Engine.Diagnostics.Log.AddSink(lines);
+        try
+        {
+            Frame();
+            Frame();
+        }
+        finally
+        {
+            Velk.Engine.Diagnostics.Log.RemoveSink(lines);
+        }
+
+        Assert.Equal(1, runs);
+        Assert.Single(lines.Errors, l => l.Contains("broken work", StringComparison.Ordinal));
+    }
 }
