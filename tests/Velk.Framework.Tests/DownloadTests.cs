@@ -77,12 +77,14 @@ public sealed class DownloadTests : FrameworkFixture
         AssertNothingWritten(path);
     }
 
-    [Fact]
-    public void A_file_longer_than_its_limit_fails_and_leaves_no_file()
+    [Theory]
+    [InlineData("/file")]       // the announced length is too long
+    [InlineData("/chunked")]    // no length announced: the bytes received are counted
+    public void A_file_longer_than_its_limit_fails_and_leaves_no_file(string route)
     {
         string path = Destination("limited.bin");
 
-        _downloads.AddDownload(path, _server.Url("/file"), maxLength: _server.Payload.Length - 1);
+        _downloads.AddDownload(path, _server.Url(route), maxLength: _server.Payload.Length - 1);
 
         Assert.True(StepUntil(Finished, Limit));
         Assert.Contains("allowed", Assert.Single(_failures).Error);

@@ -5,7 +5,7 @@ namespace Velk.Framework.Tests.Support;
 
 /// <summary>
 /// An HTTP server on 127.0.0.1 for download tests. Routes: /file (the <see cref="Payload"/>),
-/// /missing (404), /stall (answers nothing until disposed, at most a few seconds) and /truncated
+/// /chunked (the payload in chunks, its length not announced), /missing (404), /stall (answers nothing until disposed, at most a few seconds) and /truncated
 /// (announces more bytes than it sends, then drops the connection).
 /// </summary>
 public sealed class LoopbackServer : IDisposable
@@ -65,6 +65,11 @@ public sealed class LoopbackServer : IDisposable
             {
                 case "/file":
                     response.ContentLength64 = Payload.Length;
+                    await response.OutputStream.WriteAsync(Payload);
+                    response.Close();
+                    break;
+                case "/chunked":
+                    response.SendChunked = true;
                     await response.OutputStream.WriteAsync(Payload);
                     response.Close();
                     break;
