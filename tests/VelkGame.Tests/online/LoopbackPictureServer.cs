@@ -6,8 +6,9 @@ using System.Text;
 namespace VelkGame.Tests.online;
 
 /// <summary>
-/// A web server on 127.0.0.1 that answers each GET with the body set for its path (status 200),
-/// or 404 for other paths, one request per connection. It counts requests per path and keeps each
+/// A web server on 127.0.0.1 that answers each GET with the body set for its path (status 200,
+/// its length announced or the body simply ending with the connection), or 404 for other paths,
+/// one request per connection. It counts requests per path and keeps each
 /// request's head; it stops on dispose.
 /// </summary>
 internal sealed class LoopbackPictureServer : IAsyncDisposable
@@ -16,7 +17,7 @@ internal sealed class LoopbackPictureServer : IAsyncDisposable
 
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource _stop = new();
-    private readonly ConcurrentDictionary<string, byte[]> _bodies = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, (byte[] Body, bool AnnounceLength)> _bodies = new(StringComparer.Ordinal);
     private readonly Task _serving;
 
     public LoopbackPictureServer()
@@ -34,9 +35,9 @@ internal sealed class LoopbackPictureServer : IAsyncDisposable
     public ConcurrentQueue<string> RequestHeads { get; } = new();
 
     /// <summary>Serves <paramref name="body"/> at <paramref name="path"/> and answers its address.</summary>
-    public string Serve(string path, byte[] body)
+    public string Serve(string path, byte[] body, bool announceLength = true)
     {
-        _bodies[path] = body;
+        _bodies[path] = (body, announceLength);
         return Root + path;
     }
 
@@ -76,9 +77,11 @@ internal sealed class LoopbackPictureServer : IAsyncDisposable
                 RequestHeads.Enqueue(head);
                 string path = head.Split(' ') is [_, var p, ..] ? p : "";
                 Requests.AddOrUpdate(path, 1, (_, n) => n + 1);
-                byte[] body = _bodies.TryGetValue(path, out byte[]? found) ? found : [];
-                string status = found is null ? "404 Not Found" : "200 OK";
-                byte[] header = Encoding.ASCII.GetBytes($"HTTP/1.1 {status}\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n");
+                bool found = _bodies.TryGetValue(path, out (byte[] Body, bool AnnounceLength) served);
+                byte[] body = found ? served.Body : [];
+                string status = found ? "200 OK" : "404 Not Found";
+                string length = found && !served.AnnounceLength ? "" : $"Content-Length: {body.Length}\r\n";
+                byte[] header = Encoding.ASCII.GetBytes($"HTTP/1.1 {status}\r\n{length}Connection: close\r\n\r\n");
                 await stream.WriteAsync(header, _stop.Token);
                 await stream.WriteAsync(body, _stop.Token);
             }

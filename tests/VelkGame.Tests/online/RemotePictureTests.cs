@@ -102,10 +102,15 @@ public sealed class RemotePictureTests : IAsyncLifetime
         Assert.Equal(1, _server.RequestCount("/heads/p7.png"));
     }
 
-    /// <summary>A served body: "oversize" one byte past the file limit, "wide" a PNG one pixel past the side limit, else the text.</summary>
+    /// <summary>
+    /// Serves a body at <paramref name="path"/>: "oversize" one byte past the file limit ("unannounced
+    /// oversize" the same without its length), "wide" a PNG one pixel past the side limit, else the text.
+    /// </summary>
+    private string Serve(string path, string body) => _server.Serve(path, Body(body), announceLength: body != "unannounced oversize");
+
     private static byte[] Body(string body) => body switch
     {
-        "oversize" => new byte[PictureFile.MaxBytes + 1],
+        "oversize" or "unannounced oversize" => new byte[PictureFile.MaxBytes + 1],
         "wide" => Png(PictureFile.MaxSide + 1, 8),
         _ => Encoding.ASCII.GetBytes(body),
     };
@@ -114,10 +119,11 @@ public sealed class RemotePictureTests : IAsyncLifetime
     [InlineData("/heads/missing.png", null, "下载失败")]
     [InlineData("/heads/text.png", "not a picture at all", "is discarded")]
     [InlineData("/heads/huge.png", "oversize", "allowed")]     // stopped by the download's limit
+    [InlineData("/heads/long.png", "unannounced oversize", "allowed")]
     [InlineData("/heads/wide.png", "wide", "a side")]          // small file, too many pixels
     public void A_failed_or_refused_download_shows_the_default_picture_caches_nothing_and_may_be_tried_again(string path, string? body, string reported)
     {
-        string url = body is null ? _server.Root + path : _server.Serve(path, Body(body));
+        string url = body is null ? _server.Root + path : Serve(path, body);
         Image head = NewImage("Head");
 
         ImageDownload.DownloadSprite(head, url, 256, 256);
@@ -175,11 +181,12 @@ public sealed class RemotePictureTests : IAsyncLifetime
 
     [Theory]
     [InlineData("/direct/huge.png", "oversize", "larger than")]
+    [InlineData("/direct/long.png", "unannounced oversize", "larger than")]
     [InlineData("/direct/wide.png", "wide", "a side")]
     [InlineData("ftp://127.0.0.1/direct/p.png", null, "not https")]
     public async Task An_awaited_texture_too_large_or_not_fetchable_is_the_default_picture(string path, string? body, string reported)
     {
-        string url = body is null ? path : _server.Serve(path, Body(body));
+        string url = body is null ? path : Serve(path, body);
 
         Task<ITexture?> direct = ImageDownload.DownloadTexture(url);
 
