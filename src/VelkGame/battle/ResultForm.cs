@@ -90,11 +90,11 @@ public sealed class ResultForm : UGUIForm
         IReadOnlyList<int>? rewards = inPlay ? CheckedRewards(model.NowLevel!) : null;
         for (int i = 0; i < _payments.Length; i++)
         {
-            _payments[i] = rewards is null ? 0 : Share(rewards[i], model);
+            _payments[i] = Share(rewards, i, model);
         }
         for (int i = 0; i < allReward.Length; i++)
         {
-            allReward[i].Value = (rewards is null ? 0 : Share(rewards[i], model)).ToString(CultureInfo.InvariantCulture);
+            allReward[i].Value = Share(rewards, i, model).ToString(CultureInfo.InvariantCulture);
         }
         if (tmp_Wave is not null)
         {
@@ -126,8 +126,12 @@ public sealed class ResultForm : UGUIForm
         Array.Clear(_payments);
     }
 
-    /// <summary>The share of a reward for the waves reached: the product first, then the truncating division (100 × 3 / 5 = 60).</summary>
-    private static int Share(int reward, GameModel model) => (int)((long)reward * model.NowWave / model.MaxWave);
+    /// <summary>
+    /// The share of reward <paramref name="index"/> for the waves reached, 0 without rewards: the
+    /// product first, then the truncating division (100 × 3 / 5 = 60).
+    /// </summary>
+    private static int Share(IReadOnlyList<int>? rewards, int index, GameModel model) =>
+        rewards is null ? 0 : (int)((long)rewards[index] * model.NowWave / model.MaxWave);
 
     /// <summary>
     /// The level's rewards when they cover every reward kind and every reward text; otherwise the
