@@ -8,7 +8,7 @@ namespace VelkGame.TableExport;
 internal static class ProgressionRules
 {
     /// <summary>The talent panel's slots, each taking the talent row at its position.</summary>
-    public const int TalentSlots = 41;
+    public const int TalentSlots = GameModel.TalentCount;
 
     /// <summary>The talents a new player may raise at once; "0" (none) is no prerequisite, which only they can have.</summary>
     public const int NewPlayerOpenTalents = 2;
