@@ -249,6 +249,24 @@ public sealed class RemotePictureTests : IAsyncLifetime
     }
 
     [Theory]
+    [InlineData("https://cdn.example/a/head.png", true)]
+    [InlineData("http://127.0.0.1:8080/a/head.png", true)]      // plain http only to this machine
+    [InlineData("http://127.1/a/head.png", true)]
+    [InlineData("http://[::1]/a/head.png", true)]
+    [InlineData("http://localhost/a/head.png", true)]
+    [InlineData("http://10.0.0.1/a/head.png", false)]
+    [InlineData("http://cdn.example/a/head.png", false)]
+    [InlineData("file:///etc/head.png", false)]
+    [InlineData("ftp://127.0.0.1/a/head.png", false)]
+    [InlineData("/a/head.png", false)]
+    public void Only_https_or_http_to_this_machine_is_fetched(string url, bool fetchable)
+    {
+        Assert.Equal(fetchable, PictureAddress.IsFetchable(url, out Uri? uri, out string problem));
+        Assert.Equal(fetchable, uri is not null);
+        Assert.Equal(fetchable, problem.Length == 0);
+    }
+
+    [Theory]
     [InlineData("plain text", "plain text", "字符串中不包含 'https://'")]
     [InlineData("https://a.example/wrap?u=https://", "https://a.example/wrap?u=https://", "找不到最后一个 'https://' 之后的字符串")]
     [InlineData("https://a.example/wrap?u=https://b.example/p.png", "https://b.example/p.png", null)]
