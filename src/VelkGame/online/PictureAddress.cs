@@ -1,5 +1,4 @@
 using System.Diagnostics.CodeAnalysis;
-using System.Net;
 
 namespace VelkGame;
 
@@ -54,7 +53,7 @@ public static class PictureAddress
             problem = $"The picture address '{url}' is not an absolute address.";
             return false;
         }
-        bool loopbackHttp = parsed.Scheme == Uri.UriSchemeHttp && (parsed.IsLoopback || (IPAddress.TryParse(parsed.Host, out IPAddress? ip) && IPAddress.IsLoopback(ip)));
+        bool loopbackHttp = parsed.Scheme == Uri.UriSchemeHttp && parsed.IsLoopback;
         if (parsed.Scheme != Uri.UriSchemeHttps && !loopbackHttp)
         {
             problem = $"The picture address '{url}' is not https; pictures are fetched only over https.";
