@@ -96,6 +96,34 @@ public sealed class SkeletonGraphic : Graphic
         }
     }
 
+    /// <summary>
+    /// The rectangle, in this object's own space (the skeleton's origin at its pivot), around every
+    /// picture the current pose shows; null when it shows none.
+    /// </summary>
+    public Rect? GetPoseBounds()
+    {
+        EnsurePose();
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        bool any = false;
+        for (int slot = 0; slot < _shown.Length; slot++)
+        {
+            int attachment = _shown[slot];
+            if (attachment < 0 || _sprites[attachment] is null)
+            {
+                continue;
+            }
+            Rect r = _rects[attachment];
+            foreach (Vector2 corner in (ReadOnlySpan<Vector2>)[new(r.X, r.Y), new(r.X + r.Width, r.Y), new(r.X, r.Y + r.Height), new(r.X + r.Width, r.Y + r.Height)])
+            {
+                Vector2 p = Vector2.Transform(corner, _slotMatrix[slot]);
+                min = Vector2.Min(min, p);
+                max = Vector2.Max(max, p);
+            }
+            any = true;
+        }
+        return any ? Rect.FromMinMax(min, max) : null;
+    }
+
     /// <summary>The skeleton in use, bound first if the field changed.</summary>
     internal SkeletonData? BoundData
     {

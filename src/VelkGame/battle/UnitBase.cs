@@ -95,6 +95,9 @@ public class UnitBase : Behaviour
     /// <summary>Seconds until the next strike.</summary>
     public float atkSpeed;
 
+    /// <summary>Board units between the top of the body and the lower edge of the hit-point bar.</summary>
+    public const float HpBarGap = 4f;
+
     /// <summary>Set once the unit dies or its death animation starts.</summary>
     public bool isDie;
 
@@ -159,11 +162,26 @@ public class UnitBase : Behaviour
             slider_Hp.value = 1f;
         }
         WearSkin(heroData.Unit);
+        PlaceHpBar();
         MoveTo();
         if (unitType == UnitType.Enemy)
         {
             GameModel.Instance.allEnemy.Add(this);
         }
+    }
+
+    /// <summary>
+    /// Sets the hit-point bar just above the top of the body as its skin stands, so a slime's bar
+    /// sits on the slime and a troll's clears its head.
+    /// </summary>
+    private void PlaceHpBar()
+    {
+        if (slider_Hp?.GameObject.RectTransform is not { Parent: { } barParent } bar || unit?.GetPoseBounds() is not { } body)
+        {
+            return;
+        }
+        Vector2 top = barParent.InverseTransformPoint(unit.Transform.TransformPoint(new Vector2(0f, body.Y + body.Height)));
+        bar.AnchoredPosition = new Vector2(bar.AnchoredPosition.X, top.Y + HpBarGap + bar.SizeDelta.Y * bar.Pivot.Y);
     }
 
     /// <summary>Puts on the skin named after the unit id, when the skeleton has one; otherwise warns once per id.</summary>

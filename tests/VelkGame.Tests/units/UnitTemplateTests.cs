@@ -55,7 +55,7 @@ public sealed class UnitTemplateTests(ShippedTablesGame world) : IClassFixture<S
 
     [Theory]
     [MemberData(nameof(Templates))]
-    public void Every_unit_of_the_side_walks_in_its_own_skin(string location, UnitType side)
+    public void Every_unit_of_the_side_walks_in_its_own_skin_with_its_bar_just_over_its_head(string location, UnitType side)
     {
         GameObject board = Board();
         Transform[] lane = [Point(board, 0), Point(board, 300)];
@@ -76,6 +76,14 @@ public sealed class UnitTemplateTests(ShippedTablesGame world) : IClassFixture<S
                 if (unit.unit!.Skin?.Name != unitId)
                 {
                     wrong.Add($"{unitId} shows '{unit.unit.Skin?.Name}'");
+                }
+                var body = unit.unit.GetPoseBounds()!.Value;
+                float top = unit.unit.Transform.TransformPoint(new System.Numerics.Vector2(0f, body.Y + body.Height)).Y;
+                var bar = (RectTransform)unit.slider_Hp!.Transform;
+                float barBottom = bar.Position.Y - bar.SizeDelta.Y * bar.Pivot.Y;
+                if (MathF.Abs(barBottom - top - UnitBase.HpBarGap) > 0.01f)
+                {
+                    wrong.Add($"{unitId}'s bar starts {barBottom - top} above its head");
                 }
             }
         }
