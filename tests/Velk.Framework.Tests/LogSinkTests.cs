@@ -47,6 +47,29 @@ public sealed class LogSinkTests : IDisposable
         Assert.Equal([["Debug", "detail"], ["Warning", "careful"]], ReadShared(LogPath).Select(Parts));
     }
 
+    private sealed class ManualTime : TimeProvider
+    {
+        public long Ticks;
+        public override long TimestampFrequency => TimeSpan.TicksPerSecond;
+        public override long GetTimestamp() => Ticks;
+    }
+
+    [Fact]
+    public void Quieter_lines_reach_the_file_with_the_first_line_a_second_after_the_last_flush()
+    {
+        var time = new ManualTime();
+        using var sink = new FileLogSink(LogPath, time);
+        sink.Write(LogLevel.Info, "early");
+        time.Ticks += TimeSpan.TicksPerSecond / 2;
+        sink.Write(LogLevel.Debug, "soon after");
+        Assert.Empty(ReadShared(LogPath));
+
+        time.Ticks += TimeSpan.TicksPerSecond / 2;
+        sink.Write(LogLevel.Info, "a second on");
+
+        Assert.Equal([["Info", "early"], ["Debug", "soon after"], ["Info", "a second on"]], ReadShared(LogPath).Select(Parts));
+    }
+
     [Fact]
     public void Lines_written_from_many_threads_stay_whole()
     {

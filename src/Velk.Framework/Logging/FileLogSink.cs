@@ -5,20 +5,29 @@ namespace Velk.Framework.Logging;
 
 /// <summary>
 /// Appends log lines to a file, creating its folder. Lines are buffered and flushed after every
-/// warning or worse and on <see cref="Dispose"/>. Thread-safe; it never throws into the game: the
+/// warning or worse, with the first line written a second or more after the last flush (so a
+/// crash loses at most about a second of quieter lines), and on <see cref="Dispose"/>. Thread-safe; it never throws into the game: the
 /// first failure (folder not creatable, disk full) is reported once on standard error and the
 /// sink then stays silent.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly Lock _lock = new();
+    private static readonly TimeSpan s_flushInterval = TimeSpan.FromSeconds(1);
     private readonly SinkFailureReport _failure = new(nameof(FileLogSink));
+    private readonly TimeProvider _time;
     private StreamWriter? _writer;
+    private long _lastFlush;
 
-    /// <summary>Opens <paramref name="path"/> for appending; a relative path is taken from the working folder.</summary>
-    public FileLogSink(string path)
+    /// <summary>
+    /// Opens <paramref name="path"/> for appending; a relative path is taken from the working folder.
+    /// <paramref name="time"/> times the flushes of quieter lines (the system clock by default).
+    /// </summary>
+    public FileLogSink(string path, TimeProvider? time = null)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        _time = time ?? TimeProvider.System;
+        _lastFlush = _time.GetTimestamp();
         Path = System.IO.Path.GetFullPath(path);
         try
         {
@@ -50,9 +59,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
             try
             {
                 _writer.WriteLine(line);
-                if (level >= LogLevel.Warning)
+                if (level >= LogLevel.Warning || _time.GetElapsedTime(_lastFlush) >= s_flushInterval)
                 {
                     _writer.Flush();
+                    _lastFlush = _time.GetTimestamp();
                 }
             }
             catch (Exception ex)
