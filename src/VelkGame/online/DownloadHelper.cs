@@ -33,6 +33,13 @@ public sealed class DownloadHelper : Singleton<DownloadHelper>
 
     /// <summary>Pictures decoded from cached files, by full path, so each file becomes one texture.</summary>
     private readonly Dictionary<string, Sprite> _loaded = new(StringComparer.Ordinal);
+
+    // Pictures whose cache file a later download of the same name replaced: still shown where they
+    // arrived, so they are released only with the helper.
+    private readonly List<Sprite> _replaced = [];
+
+    // Numbers the staged downloads, so two addresses ending in one file name never share a staging file.
+    private int _staged;
     private readonly EventHandler<GameEventArgs> _onSuccess;
     private readonly EventHandler<GameEventArgs> _onFailure;
     private EventComponent? _events;
@@ -129,11 +136,12 @@ public sealed class DownloadHelper : Singleton<DownloadHelper>
             _events.Unsubscribe(DownloadSuccessEventArgs.EventId, _onSuccess);
             _events.Unsubscribe(DownloadFailureEventArgs.EventId, _onFailure);
         }
-        foreach (Sprite sprite in _loaded.Values)
+        foreach (Sprite sprite in _loaded.Values.Concat(_replaced))
         {
             sprite.Texture.Dispose();
         }
         _loaded.Clear();
+        _replaced.Clear();
         base.Dispose();
     }
 
@@ -169,7 +177,8 @@ public sealed class DownloadHelper : Singleton<DownloadHelper>
             return;
         }
         alldown.Add(url, [waiting]);
-        download.AddDownload(Path.Combine(CacheDirectory, StagingFolderName, fileName), source, new PendingPicture(url, fileName), PictureFile.MaxBytes);
+        string staged = Path.Combine(CacheDirectory, StagingFolderName, $"{++_staged}-{fileName}");
+        download.AddDownload(staged, source, new PendingPicture(url, fileName), PictureFile.MaxBytes);
     }
 
     private void Subscribe()
@@ -228,7 +237,7 @@ public sealed class DownloadHelper : Singleton<DownloadHelper>
         }
         if (_loaded.Remove(cachePath, out Sprite? replaced))
         {
-            replaced.Texture.Dispose();
+            _replaced.Add(replaced);
         }
         return Remember(cachePath, texture);
     }

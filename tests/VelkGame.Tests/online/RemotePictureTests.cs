@@ -102,6 +102,25 @@ public sealed class RemotePictureTests : IAsyncLifetime
         Assert.Equal(1, _server.RequestCount("/heads/p7.png"));
     }
 
+    [Fact]
+    public void Two_addresses_ending_in_one_file_name_downloading_at_once_each_show_their_own_picture()
+    {
+        string small = _server.Serve("/left/same.png", Png(16, 16));
+        string large = _server.Serve("/right/same.png", Png(48, 32));
+        Image first = NewImage("First");
+        Image second = NewImage("Second");
+
+        ImageDownload.DownloadSprite(first, small, 256, 256);
+        ImageDownload.DownloadSprite(second, large, 256, 256);
+
+        Assert.True(Arrived(first, second));
+        Assert.Equal((16, 16), (first.Sprite!.Texture.Width, first.Sprite.Texture.Height));
+        Assert.Equal((48, 32), (second.Sprite!.Texture.Width, second.Sprite.Texture.Height));
+        Assert.All(new[] { first, second }, i => Assert.False(((Velk.Engine.Headless.HeadlessTexture)i.Sprite!.Texture).IsDisposed));
+        Assert.True(File.Exists(Path.Combine(CacheFolder, "same.png")));
+        Assert.Empty(Directory.GetFiles(Path.Combine(CacheFolder, ".incoming")));
+    }
+
     /// <summary>
     /// Serves a body at <paramref name="path"/>: "oversize" one byte past the file limit ("unannounced
     /// oversize" the same without its length), "wide" a PNG one pixel past the side limit, else the text.
