@@ -12,14 +12,11 @@ namespace VelkGame;
 /// </summary>
 public sealed class ProcedurePreload : ProcedureBase
 {
-    private IFsm<IProcedureManager>? owner;
-
     public override bool UseNativeDialog => true;
 
     protected override void OnEnter(IFsm<IProcedureManager> procedureOwner)
     {
         base.OnEnter(procedureOwner);
-        owner = procedureOwner;
         try
         {
             GameEntryTemplate.CreateOnce();
@@ -45,7 +42,7 @@ public sealed class ProcedurePreload : ProcedureBase
             return;
         }
         Log.Debug("==========初始化游戏数据结束！==========");
-        owner!.ChangeState<ProcedureLogin>();
+        m_procedureOwner!.ChangeState<ProcedureLogin>();
     }
 
     private async Task PreloadResources()

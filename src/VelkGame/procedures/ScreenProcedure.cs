@@ -9,8 +9,6 @@ namespace VelkGame;
 /// </summary>
 public abstract class ScreenProcedure : ProcedureBase
 {
-    private IFsm<IProcedureManager>? _owner;
-
     public sealed override bool UseNativeDialog => false;
 
     /// <summary>The form this procedure's screen is, from <see cref="UIFormId"/>.</summary>
@@ -19,16 +17,15 @@ public abstract class ScreenProcedure : ProcedureBase
     protected override void OnEnter(IFsm<IProcedureManager> procedureOwner)
     {
         base.OnEnter(procedureOwner);
-        _owner = procedureOwner;
         UIExtension.OpenUIForm(SystemEntry.UI ?? throw new InvalidOperationException("The UI component is not published."), FormId);
     }
 
     /// <summary>Changes to the scene of <paramref name="sceneType"/>; does nothing unless this procedure is the current one.</summary>
     public void SkipToScene(SceneType sceneType)
     {
-        if (_owner?.CurrentState == this)
+        if (IsCurrent)
         {
-            ProcedureChangeScene.Begin(_owner, sceneType);
+            ProcedureChangeScene.Begin(m_procedureOwner, sceneType);
         }
     }
 }
