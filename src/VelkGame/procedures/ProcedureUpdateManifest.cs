@@ -14,8 +14,6 @@ namespace VelkGame;
 /// </summary>
 public sealed class ProcedureUpdateManifest : PatchProcedure
 {
-    private const int TimeoutSeconds = 60;
-
     private EventHandler<GameEventArgs>? _onTryAgain;
 
     protected override void OnEnter(IFsm<IProcedureManager> procedureOwner)
@@ -37,7 +35,7 @@ public sealed class ProcedureUpdateManifest : PatchProcedure
     {
         string version = SystemEntry.PackageVersion
             ?? throw new InvalidOperationException("No package version was received before the manifest update.");
-        UpdatePackageManifestOperation operation = PatchPackage.Get().UpdatePackageManifestAsync(version, autoSaveVersion: true, TimeoutSeconds);
+        UpdatePackageManifestOperation operation = PatchPackage.Get().UpdatePackageManifestAsync(version, autoSaveVersion: true, PatchPackage.RequestTimeoutSeconds);
         await operation;
         if (!IsCurrent)
         {

@@ -14,8 +14,6 @@ namespace VelkGame;
 /// </summary>
 public sealed class ProcedureUpdateVersion : PatchProcedure
 {
-    private const int TimeoutSeconds = 60;
-
     private EventHandler<GameEventArgs>? _onTryAgain;
 
     protected override void OnEnter(IFsm<IProcedureManager> procedureOwner)
@@ -29,7 +27,7 @@ public sealed class ProcedureUpdateVersion : PatchProcedure
 
     private async Task GetStaticVersion()
     {
-        RequestPackageVersionOperation operation = PatchPackage.Get().RequestPackageVersionAsync(appendTimeTicks: false, TimeoutSeconds);
+        RequestPackageVersionOperation operation = PatchPackage.Get().RequestPackageVersionAsync(appendTimeTicks: false, PatchPackage.RequestTimeoutSeconds);
         await operation;
         if (!IsCurrent)
         {
