@@ -108,8 +108,8 @@ public sealed class ResultForm : UGUIForm
         }
         if (isWin && inPlay)
         {
-            UserInfo profile = model.userInfo ?? throw new InvalidOperationException("The player profile is not loaded; GameModel.Init runs first.");
-            LevelAdvance.Next(profile.NowLevelData, GameEntry.LubanTable?.Tables ?? throw new InvalidOperationException("The configuration tables are not loaded yet."));
+            UserInfo profile = model.Profile;
+            LevelAdvance.Next(profile.NowLevelData, GameModel.Tables);
         }
     }
 

@@ -80,9 +80,13 @@ public sealed class GameModel : Singleton<GameModel>
     /// </summary>
     public int releaseSerial;
 
-    private UserInfo Profile => userInfo ?? throw new InvalidOperationException("The player profile is not loaded; GameModel.Init runs first.");
+    /// <summary>The loaded player profile.</summary>
+    /// <exception cref="InvalidOperationException">The profile is not loaded yet.</exception>
+    public UserInfo Profile => userInfo ?? throw new InvalidOperationException("The player profile is not loaded; GameModel.Init runs first.");
 
-    private static Tables Tables
+    /// <summary>The loaded configuration tables.</summary>
+    /// <exception cref="InvalidOperationException">The table component is not published or its tables are not loaded yet.</exception>
+    public static Tables Tables
     {
         get
         {

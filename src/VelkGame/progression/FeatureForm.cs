@@ -20,7 +20,7 @@ public sealed class FeatureForm : UGUIForm
     {
         base.OnOpen(userData);
         FormManager.Instance.featureForm = this;
-        IReadOnlyList<CFeature> features = (GameEntry.LubanTable?.Tables ?? throw new InvalidOperationException("The configuration tables are not loaded yet.")).DCFeature.DataList;
+        IReadOnlyList<CFeature> features = GameModel.Tables.DCFeature.DataList;
         foreach (FeatureItem card in featureItems)
         {
             card.Init(FeatureManager.Instance.DrawFeature(features));

@@ -42,9 +42,9 @@ public sealed class GamePanel : Behaviour
     public void OnOpen()
     {
         GameModel model = GameModel.Instance;
-        UserLevelData progress = (model.userInfo ?? throw new InvalidOperationException("The player profile is not loaded; GameModel.Init runs first.")).NowLevelData
+        UserLevelData progress = model.Profile.NowLevelData
             ?? throw new InvalidOperationException("The player profile has no level progress.");
-        Tables tables = GameEntry.LubanTable?.Tables ?? throw new InvalidOperationException("The configuration tables are not loaded yet.");
+        Tables tables = GameModel.Tables;
 
         Required(nowChapter, nameof(nowChapter)).Value = Format(ChapterTextId, progress.chapterid);
         // A level or chapter missing from the tables leaves nothing selected, so no stale level can start.

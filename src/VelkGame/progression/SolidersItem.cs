@@ -178,7 +178,7 @@ public sealed class SolidersItem : Behaviour
 
     protected override void Start()
     {
-        Tables tables = GameEntry.LubanTable?.Tables ?? throw new InvalidOperationException("The configuration tables are not loaded yet.");
+        Tables tables = GameModel.Tables;
         _dataList = tables.DCHeroLevel[HeroType].HeroDatas;
         _unitList = tables.DCHero.DataMap;
         _firstUnit = UnitID;
@@ -191,12 +191,9 @@ public sealed class SolidersItem : Behaviour
         ReflushItem();
     }
 
-    private static int Gold => Profile.Gold;
+    private static int Gold => GameModel.Instance.Profile.Gold;
 
-    private static int ChapterReached => Profile.NowLevelData.chapterid;
-
-    private static UserInfo Profile => GameModel.Instance.userInfo
-        ?? throw new InvalidOperationException("The player profile is not loaded; GameModel.Init runs first.");
+    private static int ChapterReached => GameModel.Instance.Profile.NowLevelData.chapterid;
 
     /// <summary>Moves to the level's form: the form of the curve's entry, and the levels gained since the form began.</summary>
     private void SetLevel(int level)

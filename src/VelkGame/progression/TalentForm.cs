@@ -67,7 +67,7 @@ public sealed class TalentForm : Behaviour
     /// </summary>
     public void ReflushAllItem()
     {
-        List<UserTalentData> saved = Profile.allUserTalent;
+        List<UserTalentData> saved = GameModel.Instance.Profile.allUserTalent;
         if (saved.Count < Items.Length)
         {
             throw new InvalidOperationException($"The profile holds {saved.Count} talent entries; the talent tree has {Items.Length} nodes.");
@@ -151,9 +151,6 @@ public sealed class TalentForm : Behaviour
     }
 
     private TalentItem Mirror => _currentItem ?? throw new InvalidOperationException($"The talent page '{GameObject.Path}' has no details node.");
-
-    private static UserInfo Profile => GameModel.Instance.userInfo
-        ?? throw new InvalidOperationException("The player profile is not loaded; GameModel.Init runs first.");
 
     private void ShowSavedState()
     {
@@ -339,7 +336,7 @@ public sealed class TalentForm : Behaviour
             return false;
         }
         TalentItem node = Items[_currentItem.LayerID];
-        return node._state == TalentItemState.CanUnlock && !node.IsComplete && Profile.Diamond >= node.UpgradeCost;
+        return node._state == TalentItemState.CanUnlock && !node.IsComplete && GameModel.Instance.Profile.Diamond >= node.UpgradeCost;
     }
 
     private static void DebugLog()

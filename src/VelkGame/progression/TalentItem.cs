@@ -93,7 +93,7 @@ public sealed class TalentItem : Behaviour, ITalentNode
         {
             return;
         }
-        IReadOnlyList<CTalent> records = Tables.DCTalent.DataList;
+        IReadOnlyList<CTalent> records = GameModel.Tables.DCTalent.DataList;
         if (LayerID < 0 || LayerID >= records.Count)
         {
             throw new InvalidOperationException($"The talent node '{GameObject.Path}' shows record {LayerID}, but the talent table has {records.Count} records.");
@@ -195,8 +195,6 @@ public sealed class TalentItem : Behaviour, ITalentNode
     }
 
     private static int Diamonds => GameModel.Instance.userInfo?.Diamond ?? 0;
-
-    private static Tables Tables => GameEntry.LubanTable?.Tables ?? throw new InvalidOperationException("The configuration tables are not loaded yet.");
 
     private static void Show(Component? part, bool shown) => part?.GameObject.SetActive(shown);
 

@@ -12,8 +12,7 @@ public static class TalentModel
     /// </summary>
     public static float GetTalentValue(TalentType talentType)
     {
-        UserInfo profile = GameModel.Instance.userInfo
-            ?? throw new InvalidOperationException("The player profile is not loaded; GameModel.Init runs first.");
+        UserInfo profile = GameModel.Instance.Profile;
         float total = 0f;
         foreach (UserTalentData entry in profile.allUserTalent)
         {

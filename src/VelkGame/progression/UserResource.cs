@@ -18,8 +18,7 @@ public sealed class UserResource : Behaviour
     /// <summary>Shows the profile's power, gold and diamond balances in decimal.</summary>
     public void ReflushUserRes()
     {
-        UserInfo profile = GameModel.Instance.userInfo
-            ?? throw new InvalidOperationException("The player profile is not loaded; GameModel.Init runs first.");
+        UserInfo profile = GameModel.Instance.Profile;
         Show(EnergyText, profile.Power);
         Show(GoldText, profile.Gold);
         Show(DiamondText, profile.Diamond);
