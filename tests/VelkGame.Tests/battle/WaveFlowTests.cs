@@ -31,6 +31,19 @@ public sealed class WaveFlowTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// Four seconds on, past the lead and several release steps, no enemy waits, lives or stands on
+    /// the board, and no error and no line about the enemy template was logged.
+    /// </summary>
+    private void AssertNoEnemyComes()
+    {
+        world.Game.StepSeconds(4f);
+        Assert.Empty(Model.enemyQueue);
+        Assert.Empty(Model.allEnemy);
+        Assert.Null(world.Game.Engine.Scenes.FindFirst<EnemyUnit>());
+        Assert.DoesNotContain(world.Game.LogLines, l => l.StartsWith("[Error]", StringComparison.Ordinal) || l.Contains(GameManager.EnemyTemplate, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void The_battle_screen_opens_with_the_battle_music_and_its_loop_follows()
     {
@@ -143,11 +156,7 @@ public sealed class WaveFlowTests : IDisposable
         Assert.Empty(Model.enemyQueue);
         Assert.Equal("0", world.Form.tmp_EnemyInfo!.Value);
         Assert.Equal(1, world.Game.Openings("ReviveForm"));
-        world.Game.StepSeconds(4f);
-        Assert.Empty(Model.allEnemy);
-        Assert.Empty(Model.enemyQueue);
-        Assert.Null(world.Game.Engine.Scenes.FindFirst<EnemyUnit>());
-        Assert.False(world.Game.Logged(GameManager.EnemyTemplate));
+        AssertNoEnemyComes();
     }
 
     [Fact]
@@ -163,11 +172,7 @@ public sealed class WaveFlowTests : IDisposable
         Assert.Equal(GameModel.SceneMaxHp, Model.SceneHp);
         Assert.Equal(2, Model.NowWave);
         Assert.Equal(1, world.Game.Openings("FeatureForm"));
-        world.Game.StepSeconds(4f);
-        Assert.Empty(Model.enemyQueue);
-        Assert.Empty(Model.allEnemy);
-        Assert.Null(world.Game.Engine.Scenes.FindFirst<EnemyUnit>());
-        Assert.False(world.Game.Logged(GameManager.EnemyTemplate));
+        AssertNoEnemyComes();
     }
 
     [Fact]
@@ -186,11 +191,7 @@ public sealed class WaveFlowTests : IDisposable
         Assert.Empty(Model.enemyQueue);
         Assert.Empty(Model.allEnemy);
         Assert.Empty(Model.allHero);
-        world.Game.StepSeconds(4f);
-        Assert.Empty(Model.enemyQueue);
-        Assert.Empty(Model.allEnemy);
-        Assert.Null(world.Game.Engine.Scenes.FindFirst<EnemyUnit>());
-        Assert.False(world.Game.Logged(GameManager.EnemyTemplate));
+        AssertNoEnemyComes();
     }
 
     [Fact]
