@@ -25,25 +25,16 @@ public sealed class LevelAdvanceTests(ShippedTablesGame tables) : IClassFixture<
         Assert.NotNull(tables.Tables.DCLevel.GetOrDefault(progress.levelDcid));
     }
 
-    [Fact]
-    public void The_win_of_the_last_level_of_the_last_chapter_keeps_the_progress_on_it()
+    [Theory]
+    [InlineData(3, 10, "M3_10", "Level M3_10 was the last one; the progress stays on it.", LogLevel.Info)]
+    [InlineData(9, 1, "M9_1", "chapter 9, which the chapter table lacks", LogLevel.Error)]
+    public void A_win_with_no_next_level_keeps_the_progress_and_says_why(int chapter, int level, string kept, string logged, LogLevel severity)
     {
-        var progress = new UserLevelData { chapterid = 3, levelid = 10 };
+        var progress = new UserLevelData { chapterid = chapter, levelid = level };
 
         Assert.False(LevelAdvance.Next(progress, tables.Tables));
 
-        Assert.Equal("M3_10", progress.levelDcid);
-        Assert.True(tables.Game.Logged("Level M3_10 was the last one; the progress stays on it.", LogLevel.Info));
-    }
-
-    [Fact]
-    public void A_chapter_the_tables_lack_is_reported_and_the_progress_kept()
-    {
-        var progress = new UserLevelData { chapterid = 9, levelid = 1 };
-
-        Assert.False(LevelAdvance.Next(progress, tables.Tables));
-
-        Assert.Equal("M9_1", progress.levelDcid);
-        Assert.True(tables.Game.Logged("chapter 9, which the chapter table lacks", LogLevel.Error));
+        Assert.Equal(kept, progress.levelDcid);
+        Assert.True(tables.Game.Logged(logged, severity));
     }
 }
