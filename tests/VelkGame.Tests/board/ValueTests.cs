@@ -43,26 +43,21 @@ public sealed class ValueTests(BoardWorld world)
         Assert.Throws<FormatException>(() => values.GetBet(0));
     }
 
-    [Fact]
-    public void A_lone_producer_on_a_one_side_motor_steps_by_its_base_speed()
+    [Theory]
+    [InlineData(false, 0.25, "0.25")]
+    [InlineData(true, 0.375, "0.38")]
+    public void A_producer_on_a_one_side_motor_steps_by_its_base_speed_and_an_added_half_raises_it(bool addedHalf, double step, string shown)
     {
         world.NewBoard(Map((2, 1)));
         GearItem gear = world.Place(1, 1, "Mage_1");
+        if (addedHalf)
+        {
+            world.Place(0, 1, "Gear2");
+        }
 
-        Assert.Equal(0.25, gear.singleValue[0]);
-        Assert.Equal(0.25, gear.nowValue);
-        Assert.Equal("0.25", gear.gearLogic!.dataView!.tmp_Speed!.Value);
-    }
-
-    [Fact]
-    public void An_added_half_raises_the_step_to_0_375_shown_0_38()
-    {
-        world.NewBoard(Map((2, 1)));
-        GearItem gear = world.Place(1, 1, "Mage_1");
-        world.Place(0, 1, "Gear2");
-
-        Assert.Equal(0.375, gear.nowValue);
-        Assert.Equal("0.38", gear.gearLogic!.dataView!.tmp_Speed!.Value);
+        Assert.Equal(step, gear.singleValue[0]);
+        Assert.Equal(step, gear.nowValue);
+        Assert.Equal(shown, gear.gearLogic!.dataView!.tmp_Speed!.Value);
     }
 
     [Fact]
