@@ -14,10 +14,7 @@ public sealed class BattleFromMenuTests
         game.RunToProcedure<ProcedureMain>();
         Assert.True(game.RunUntil(() => FormManager.Instance.mainForm is { Available: true }), string.Join("\n", game.LogLines));
         game.ClickUI(FormManager.Instance.mainForm!.btn_Start!.GameObject);
-        game.RunToProcedure<ProcedurePlayGame>();
-        Assert.True(game.RunUntil(() => FormManager.Instance.gameForm is { Available: true }), string.Join("\n", game.LogLines));
-        game.StepSeconds(0.6f);
-        GameForm form = FormManager.Instance.gameForm!;
+        GameForm form = LevelScreen.EnterLevel(game);
         GearManager board = GearManager.Instance;
         GameModel model = GameModel.Instance;
 

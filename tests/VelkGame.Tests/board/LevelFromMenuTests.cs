@@ -12,10 +12,7 @@ public sealed class LevelFromMenuTests
         ProcedureMain main = game.RunToProcedure<ProcedureMain>();
         // What the menu's start control asks for.
         main.SkipToScene(SceneType.Game);
-        game.RunToProcedure<ProcedurePlayGame>();
-        Assert.True(game.RunUntil(() => FormManager.Instance.gameForm is { Available: true }), string.Join("\n", game.LogLines));
-        game.StepSeconds(0.6f);
-        GameForm form = FormManager.Instance.gameForm!;
+        GameForm form = LevelScreen.EnterLevel(game);
         GearManager board = GearManager.Instance;
         GameModel model = GameModel.Instance;
         Assert.Equal(GameForm.ShopShownY, form.rect_GameShop!.AnchoredPosition.Y, 3);

@@ -58,6 +58,18 @@ public sealed class LevelWorld : IDisposable
 /// <summary>Where a player points at the board and the shop of an open level.</summary>
 public static class LevelScreen
 {
+    /// <summary>
+    /// Runs a booted game that has asked for the level scene until the level's battle form is open
+    /// and its shop has come in, and gives the form.
+    /// </summary>
+    public static GameForm EnterLevel(VelkGame.TestHost.TestGame game)
+    {
+        game.RunToProcedure<ProcedurePlayGame>();
+        Assert.True(game.RunUntil(() => FormManager.Instance.gameForm is { Available: true }), string.Join("\n", game.LogLines));
+        game.StepSeconds(0.6f);
+        return FormManager.Instance.gameForm!;
+    }
+
     /// <summary>The screen point over the centre of cell (x, y).</summary>
     public static Vector2 CellPoint(GearManager board, int x, int y) =>
         SystemEntry.MainCamera!.WorldToScreenPoint(board.CellAt(x, y).Transform.Position);
