@@ -16,18 +16,11 @@ public static class AssetUpdateLogic
         {
             return;
         }
-        ResourceDownloaderOperation downloader = PatchPackage.Get().CreateResourceDownloader(
-            tag, ProcedureCreateDownloader.DownloadingMaxNumber, ProcedureCreateDownloader.FailedTryAgain);
-        SystemEntry.Downloader = downloader;
+        ResourceDownloaderOperation downloader = PatchPackage.CreateDownloader(tag);
         if (downloader.TotalDownloadCount > 0)
         {
-            Log.Debug(string.Format("Found total {0} files that need download ！", downloader.TotalDownloadCount));
             Log.Debug(string.Format("Found total {0} files that need download ！", downloader.TotalDownloadBytes));
             await BeginDownload(downloader);
-        }
-        else
-        {
-            Log.Debug("Not found any download files !");
         }
     }
 

@@ -1,4 +1,3 @@
-using Velk.Engine.Diagnostics;
 using Velk.Framework.Events;
 using Velk.Framework.Fsm;
 using Velk.Framework.Procedures;
@@ -36,16 +35,13 @@ public sealed class ProcedureCreateDownloader : PatchProcedure
 
     private void CreateDownloader()
     {
-        ResourceDownloaderOperation downloader = PatchPackage.Get().CreateResourceDownloader(DownloadTag, DownloadingMaxNumber, FailedTryAgain);
-        SystemEntry.Downloader = downloader;
+        ResourceDownloaderOperation downloader = PatchPackage.CreateDownloader(DownloadTag);
         if (downloader.TotalDownloadCount > 0)
         {
-            Log.Debug(string.Format("Found total {0} files that need download ！", downloader.TotalDownloadCount));
             Events.Fire(this, FoundUpdateFiles.Create(downloader.TotalDownloadBytes, downloader.TotalDownloadCount));
         }
         else
         {
-            Log.Debug("Not found any download files !");
             m_procedureOwner!.ChangeState<ProcedureDownloadOver>();
         }
     }
