@@ -138,11 +138,7 @@ internal sealed class SkeletonParser
                 throw _json.Error(element + ".name", $"a slot named '{name}' is listed already");
             }
             string boneName = _json.Name(Required(keys, "bone", element, "the bone the slot hangs on"), element + ".bone");
-            int bone = FindBone(boneName);
-            if (bone < 0)
-            {
-                throw _json.Error(element + ".bone", $"no bone '{boneName}' ({BoneNames()})");
-            }
+            int bone = ListedBone(boneName, element + ".bone");
             Color color = keys.TryGetValue("color", out JsonElement colorJson) ? _json.Color(colorJson, element + ".color") : Color.White;
             _slots.Add(new SlotData(index, name, bone, color));
             setup.Add(keys.TryGetValue("attachment", out JsonElement attachment) ? _json.NameOrNull(attachment, element + ".attachment") : null);
@@ -190,11 +186,7 @@ internal sealed class SkeletonParser
         foreach ((string slotName, JsonElement slotJson) in _json.Entries(json, $"skins.{skinName}", "an object of slots"))
         {
             string element = $"skins.{skinName}.{slotName}";
-            int slot = FindSlot(slotName);
-            if (slot < 0)
-            {
-                throw _json.Error(element, $"no slot '{slotName}' ({SlotNames()})");
-            }
+            int slot = ListedSlot(slotName, element);
             if (slotJson.ValueKind == JsonValueKind.Null)
             {
                 slots.Add(slot, null);
@@ -316,11 +308,7 @@ internal sealed class SkeletonParser
             foreach ((string boneName, JsonElement timelines) in _json.Entries(bones, element + ".bones", "an object of bones"))
             {
                 string at = $"{element}.bones.{boneName}";
-                int bone = FindBone(boneName);
-                if (bone < 0)
-                {
-                    throw _json.Error(at, $"no bone '{boneName}' ({BoneNames()})");
-                }
+                int bone = ListedBone(boneName, at);
                 foreach ((string kind, JsonElement keysJson) in _json.Keys(timelines, at, s_boneTimelineKeys))
                 {
                     CurveTarget target = kind switch { "rotate" => CurveTarget.BoneRotate, "translate" => CurveTarget.BoneTranslate, _ => CurveTarget.BoneScale };
@@ -333,11 +321,7 @@ internal sealed class SkeletonParser
             foreach ((string slotName, JsonElement timelines) in _json.Entries(slots, element + ".slots", "an object of slots"))
             {
                 string at = $"{element}.slots.{slotName}";
-                int slot = FindSlot(slotName);
-                if (slot < 0)
-                {
-                    throw _json.Error(at, $"no slot '{slotName}' ({SlotNames()})");
-                }
+                int slot = ListedSlot(slotName, at);
                 foreach ((string kind, JsonElement keysJson) in _json.Keys(timelines, at, s_slotTimelineKeys))
                 {
                     if (kind == "color")
@@ -475,7 +459,19 @@ internal sealed class SkeletonParser
 
     private int FindSlot(string name) => _slots.FindIndex(s => s.Name == name);
 
-    private string BoneNames() => "bones: " + string.Join(", ", _bones.Select(static b => b.Name));
+    /// <summary>The index of the bone named <paramref name="name"/>; an error at <paramref name="element"/> listing the bones if there is none.</summary>
+    private int ListedBone(string name, string element)
+    {
+        int bone = FindBone(name);
+        return bone >= 0 ? bone : throw _json.Error(element, $"no bone '{name}' (bones: {string.Join(", ", _bones.Select(static b => b.Name))})");
+    }
 
-    private string SlotNames() => _slots.Count == 0 ? "there are no slots" : "slots: " + string.Join(", ", _slots.Select(static s => s.Name));
+    /// <summary>The index of the slot named <paramref name="name"/>; an error at <paramref name="element"/> listing the slots if there is none.</summary>
+    private int ListedSlot(string name, string element)
+    {
+        int slot = FindSlot(name);
+        return slot >= 0 ? slot : throw _json.Error(element, _slots.Count == 0
+            ? $"no slot '{name}' (there are no slots)"
+            : $"no slot '{name}' (slots: {string.Join(", ", _slots.Select(static s => s.Name))})");
+    }
 }
