@@ -168,7 +168,7 @@ public static partial class ScoreParser
             {
                 if (note.StartBeat >= lengthBeats - 1e-9)
                 {
-                    throw new ScoreException(0, $"a note of '{note.Instrument.Name}' starts at beat {note.StartBeat.ToString("0.###", CultureInfo.InvariantCulture)}, after the clip's end ({score.Seconds.ToString("0.###", CultureInfo.InvariantCulture)} s)");
+                    throw new ScoreException(0, $"a note of '{note.Instrument.Name}' starts at beat {Shown(note.StartBeat)}, after the clip's end ({Shown(score.Seconds)} s)");
                 }
             }
             if (score.Fade > score.Seconds)
@@ -392,7 +392,7 @@ public static partial class ScoreParser
                 }
                 if (score.Bars is int bars && _beat > bars * score.Meter + 1e-9)
                 {
-                    throw new ScoreException(line, $"the part of '{instrument.Name}' runs {Beats(_beat)} beats; the clip has {bars} bars of {score.Meter}");
+                    throw new ScoreException(line, $"the part of '{instrument.Name}' runs {Shown(_beat)} beats; the clip has {bars} bars of {score.Meter}");
                 }
             }
 
@@ -404,7 +404,7 @@ public static partial class ScoreParser
                     // A bar line right after another (a line that starts where the last one ended) checks nothing new.
                     if (Math.Abs(inBar - score.Meter) > 1e-6 && inBar != 0)
                     {
-                        throw new ScoreException(lineNumber, $"this bar holds {Beats(inBar)} beats; the meter is {score.Meter}");
+                        throw new ScoreException(lineNumber, $"this bar holds {Shown(inBar)} beats; the meter is {score.Meter}");
                     }
                     _barStart = _beat;
                     return;
@@ -470,10 +470,11 @@ public static partial class ScoreParser
                 }
                 return midi;
             }
-
-            private static string Beats(double beats) => beats.ToString("0.###", CultureInfo.InvariantCulture);
         }
     }
+
+    /// <summary>A count of beats or seconds as an error message shows it: up to three decimals.</summary>
+    private static string Shown(double value) => value.ToString("0.###", CultureInfo.InvariantCulture);
 
     private static void Expect(int line, string[] tokens, int arguments, string form)
     {
