@@ -3,8 +3,7 @@ namespace VelkGame;
 /// <summary>
 /// Where the battle and progression screens reach the forms that are open: each form kind sets
 /// its own reference when it opens and keeps it afterwards; the talent panel sets its reference
-/// while enabled and clears it when disabled. The talent panel's reference is typed as the forms'
-/// common base until its class exists.
+/// while enabled and clears it when disabled.
 /// </summary>
 public sealed class FormManager : Singleton<FormManager>
 {
