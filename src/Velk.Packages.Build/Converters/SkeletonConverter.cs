@@ -1,4 +1,5 @@
 using Velk.Engine.Animation;
+using Velk.Engine.Assets;
 using Velk.Packages;
 
 namespace Velk.Packages.Build.Converters;
@@ -22,8 +23,7 @@ public sealed class SkeletonConverter : IAssetConverter
         SkeletonData skeleton;
         try
         {
-            using var reader = new StreamReader(new MemoryStream(bytes), detectEncodingFromByteOrderMarks: true);
-            skeleton = SkeletonData.Parse(reader.ReadToEnd(), source.Location);
+            skeleton = SkeletonData.Parse(new TextAsset(source.Location, bytes).Text, source.Location);
         }
         catch (SkeletonDataException ex)
         {

@@ -1,3 +1,4 @@
+using Velk.Engine.Assets;
 using Velk.Engine.Templates;
 using Velk.Packages;
 
@@ -37,8 +38,7 @@ public sealed class TemplateConverter(AssetKind kind, string sourceExtension) : 
     {
         try
         {
-            using var reader = new StreamReader(new MemoryStream(bytes), detectEncodingFromByteOrderMarks: true);
-            return ObjectTemplate.Parse(reader.ReadToEnd(), source.Location);
+            return ObjectTemplate.Parse(new TextAsset(source.Location, bytes).Text, source.Location);
         }
         catch (TemplateException ex)
         {
