@@ -40,7 +40,7 @@ public sealed class GameProcess : IDisposable
     }
 
     /// <summary>Starts the game with <paramref name="arguments"/>; <paramref name="display"/> null runs it without an X display.</summary>
-    public static GameProcess Start(string? display, params string[] arguments) => StartWithTimeServer(display, TimeServer.Refusing, arguments);
+    public static GameProcess Start(string? display, params string[] arguments) => StartWithTimeServer(display, VelkGame.TestHost.TestGame.UnreachableTimeServer, arguments);
 
     /// <summary>
     /// Starts the game asking <paramref name="timeServer"/> for the time (never the real endpoint),

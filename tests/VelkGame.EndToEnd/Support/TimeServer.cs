@@ -3,7 +3,7 @@ using System.Net.Sockets;
 
 namespace VelkGame.EndToEnd.Support;
 
-/// <summary>Time server addresses on 127.0.0.1 for the game's clock, so no run waits on the real network.</summary>
+/// <summary>A time server on 127.0.0.1 for the game's clock that takes connections and never answers.</summary>
 public sealed class TimeServer : IDisposable
 {
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
@@ -16,9 +16,6 @@ public sealed class TimeServer : IDisposable
         Address = $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}/time";
         _ = HoldAsync();
     }
-
-    /// <summary>An address where nothing listens: the clock's request is refused at once.</summary>
-    public static string Refusing { get; } = RefusingAddress();
 
     /// <summary>The address of this server, which takes connections and never answers.</summary>
     public string Address { get; }
@@ -54,14 +51,5 @@ public sealed class TimeServer : IDisposable
         {
             // Stopped.
         }
-    }
-
-    private static string RefusingAddress()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return $"http://127.0.0.1:{port}/time";
     }
 }
