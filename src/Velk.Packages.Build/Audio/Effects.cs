@@ -20,29 +20,25 @@ internal static class Room
         var output = new double[input.Length];
         foreach (int length in s_combs)
         {
-            var line = new double[Math.Max(1, (int)(length * scale))];
+            var line = new DelayLine((int)(length * scale));
             double low = 0;
-            int at = 0;
             for (int n = 0; n < input.Length; n++)
             {
-                double delayed = line[at];
+                double delayed = line.Delayed;
                 output[n] += delayed;
                 low = delayed * (1 - damping) + low * damping;
-                line[at] = input[n] * InputGain + low * feedback;
-                at = at + 1 == line.Length ? 0 : at + 1;
+                line.Push(input[n] * InputGain + low * feedback);
             }
         }
         foreach (int length in s_allPasses)
         {
-            var line = new double[Math.Max(1, (int)(length * scale))];
-            int at = 0;
+            var line = new DelayLine((int)(length * scale));
             for (int n = 0; n < output.Length; n++)
             {
-                double delayed = line[at];
+                double delayed = line.Delayed;
                 double x = output[n];
-                line[at] = x + delayed * 0.5;
+                line.Push(x + delayed * 0.5);
                 output[n] = delayed - x;
-                at = at + 1 == line.Length ? 0 : at + 1;
             }
         }
         for (int n = 0; n < output.Length; n++)
@@ -58,19 +54,33 @@ internal static class Echo
 {
     public static double[] Process(ReadOnlySpan<double> input, EchoSettings settings, double beatSeconds, int rate)
     {
-        int delay = Math.Max(1, (int)Math.Round(settings.Beats * beatSeconds * rate));
-        var line = new double[delay];
+        var line = new DelayLine((int)Math.Round(settings.Beats * beatSeconds * rate));
         var output = new double[input.Length];
         double low = 0;
-        int at = 0;
         for (int n = 0; n < input.Length; n++)
         {
-            double delayed = line[at];
+            double delayed = line.Delayed;
             output[n] = delayed;
             low = delayed * 0.6 + low * 0.4;
-            line[at] = input[n] + low * settings.Feedback;
-            at = at + 1 == line.Length ? 0 : at + 1;
+            line.Push(input[n] + low * settings.Feedback);
         }
         return output;
+    }
+}
+
+/// <summary>A ring of samples that gives each one back <c>length</c> samples after it went in (at least one).</summary>
+internal struct DelayLine(int length)
+{
+    private readonly double[] _samples = new double[Math.Max(1, length)];
+    private int _at;
+
+    /// <summary>The sample that went in <c>length</c> samples ago (0 at first).</summary>
+    public readonly double Delayed => _samples[_at];
+
+    /// <summary>Puts in the next sample, in the place of <see cref="Delayed"/>, and moves on by one.</summary>
+    public void Push(double sample)
+    {
+        _samples[_at] = sample;
+        _at = _at + 1 == _samples.Length ? 0 : _at + 1;
     }
 }
