@@ -232,14 +232,7 @@ public sealed class BoardPlayTests(VirtualDisplay display) : IDisposable
         return shot;
     }
 
-    private void Click(ulong window, (int X, int Y) at)
-    {
-        XDoTool.Run(display.Name, "mousemove", "--window", window.ToString(), at.X.ToString(), at.Y.ToString());
-        Thread.Sleep(150);
-        XDoTool.Run(display.Name, "mousedown", "1");
-        Thread.Sleep(150);
-        XDoTool.Run(display.Name, "mouseup", "1");
-    }
+    private void Click(ulong window, (int X, int Y) at) => XDoTool.Click(display.Name, window, at.X, at.Y);
 
     private void Drag(ulong window, (int X, int Y) from, (int X, int Y) to)
     {

@@ -49,11 +49,7 @@ public sealed class StartupTests(VirtualDisplay display) : IDisposable
         (int width, int height) = XDoTool.WindowSize(display.Name, window);
         var layout = Velk.Raylib.Windowing.ViewLayout.Fit(width, height);
         int x = layout.X + (int)(layout.Width * StartButtonX), y = layout.Y + (int)(layout.Height * StartButtonY);
-        XDoTool.Run(display.Name, "mousemove", "--window", window.ToString(), x.ToString(), y.ToString());
-        Thread.Sleep(200);
-        XDoTool.Run(display.Name, "mousedown", "1");
-        Thread.Sleep(150);
-        XDoTool.Run(display.Name, "mouseup", "1");
+        XDoTool.Click(display.Name, window, x, y);
         Assert.True(SpinWait.SpinUntil(() => game.Output.Contains(GameFormOpened, StringComparison.Ordinal), s_timeout), $"The level did not start. Output:\n{game.Output}");
         Thread.Sleep(1000);
         X11Client.RequestClose(display.Name, window);

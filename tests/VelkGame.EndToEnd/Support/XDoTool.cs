@@ -72,6 +72,16 @@ public static class XDoTool
         throw new TimeoutException($"Process {processId} showed no window within {timeout.TotalSeconds} s.");
     }
 
+    /// <summary>Moves the pointer to (x, y) in the window, lets a frame see it there, and presses and releases the primary button.</summary>
+    public static void Click(string display, ulong window, int x, int y)
+    {
+        Run(display, "mousemove", "--window", window.ToString(), x.ToString(), y.ToString());
+        Thread.Sleep(200);
+        Run(display, "mousedown", "1");
+        Thread.Sleep(150);
+        Run(display, "mouseup", "1");
+    }
+
     /// <summary>Holds a key down long enough for a frame to see it, then lets it go.</summary>
     public static void PressKey(string display, ulong window, string key)
     {
