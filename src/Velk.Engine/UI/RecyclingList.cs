@@ -38,7 +38,6 @@ public sealed class RecyclingList : Behaviour
     private ScrollRect? _scroll;
     private Action<Vector2>? _onScrolled;
     private int _count;
-    private bool _refillHeld;
 
     public RecyclingList() => _templateCells = new TemplateCells(this);
 
@@ -120,9 +119,7 @@ public sealed class RecyclingList : Behaviour
     /// <summary>Fills every visible cell again (the data changed but not its count).</summary>
     public void RefreshItems()
     {
-        _refillHeld = true;
-        Layout();
-        _refillHeld = false;
+        Layout(refillHeld: true);
     }
 
     /// <summary>Gives every cell back to its source, scrolls to the first entry and takes new cells for the entries in view.</summary>
@@ -193,8 +190,11 @@ public sealed class RecyclingList : Behaviour
 
     private void MoveBy(RectTransform content, float distance) => content.AnchoredPosition += Along(distance);
 
-    /// <summary>Gives back the cells of entries out of view, takes cells for entries that came into view and fills them.</summary>
-    private void Layout()
+    /// <summary>
+    /// Gives back the cells of entries out of view, takes cells for entries that came into view and
+    /// fills them; with <paramref name="refillHeld"/> the cells it keeps are filled again too.
+    /// </summary>
+    private void Layout(bool refillHeld = false)
     {
         if (_scroll?.Content is not { } content || Source is not { } source || Stride <= 0f || !IsActiveAndEnabled)
         {
@@ -215,7 +215,7 @@ public sealed class RecyclingList : Behaviour
                 RemoveHeld(i);
                 source.ReturnObject(cell.Transform);
             }
-            else if (_refillHeld)
+            else if (refillHeld)
             {
                 Fill(_cells[i], index);
             }
