@@ -104,7 +104,7 @@ public sealed class BoardPlayTests(VirtualDisplay display) : IDisposable
 
     /// <summary>The start button is up: its coral face beside the label, on the shop panel's top edge.</summary>
     private static bool StartShows(PngImage shot) =>
-        Near(shot[(int)MathF.Round(ViewWidth / 2f - 70 * UiScale * 2), (int)MathF.Round(ViewHeight - StartHeightAboveBottom * UiScale)], s_coral, 30);
+        shot.IsNear((int)MathF.Round(ViewWidth / 2f - 70 * UiScale * 2), (int)MathF.Round(ViewHeight - StartHeightAboveBottom * UiScale), s_coral, 30);
 
     /// <summary>The screen point (from the top-left) of shop slot <paramref name="slot"/>.</summary>
     private static (int X, int Y) Slot(int slot) =>
@@ -118,7 +118,7 @@ public sealed class BoardPlayTests(VirtualDisplay display) : IDisposable
             for (int y = 0; y < 4; y++)
             {
                 (int px, int py) = Cell((x, y));
-                if (Near(shot[px, py], s_ink, 30))
+                if (shot.IsNear(px, py, s_ink, 30))
                 {
                     return (x, y);
                 }
@@ -134,7 +134,7 @@ public sealed class BoardPlayTests(VirtualDisplay display) : IDisposable
     private static bool IsSocket(PngImage shot, (int X, int Y) cell)
     {
         (int px, int py) = Cell(cell);
-        return Near(shot[px, py], s_socketDot, 24);
+        return shot.IsNear(px, py, s_socketDot, 24);
     }
 
     private static int SocketsLeft(PngImage shot)
@@ -187,14 +187,11 @@ public sealed class BoardPlayTests(VirtualDisplay display) : IDisposable
                 int x = centre.X + (int)Math.Round(r * Math.Cos(angle));
                 int y = centre.Y + (int)Math.Round(r * Math.Sin(angle));
                 samples++;
-                matching += Near(shot[x, y], body, 24) ? 1 : 0;
+                matching += shot.IsNear(x, y, body, 24) ? 1 : 0;
             }
         }
         return matching * 6 >= samples;
     }
-
-    private static bool Near((byte R, byte G, byte B, byte A) pixel, (int R, int G, int B) colour, int tolerance) =>
-        Math.Abs(pixel.R - colour.R) <= tolerance && Math.Abs(pixel.G - colour.G) <= tolerance && Math.Abs(pixel.B - colour.B) <= tolerance;
 
     /// <summary>The centre of the pixels of <paramref name="colour"/> at or below row <paramref name="fromY"/>.</summary>
     private static (int X, int Y) CentreOf(PngImage shot, (int R, int G, int B) colour, int fromY)
@@ -204,7 +201,7 @@ public sealed class BoardPlayTests(VirtualDisplay display) : IDisposable
         {
             for (int x = 0; x < shot.Width; x += 2)
             {
-                if (Near(shot[x, y], colour, 6))
+                if (shot.IsNear(x, y, colour, 6))
                 {
                     sumX += x;
                     sumY += y;

@@ -13,7 +13,7 @@ public sealed class StartupTests(VirtualDisplay display) : IDisposable
     private const float StartButtonX = 0.5f, StartButtonY = 0.744f;
 
     private static readonly TimeSpan s_timeout = TimeSpan.FromSeconds(60);
-    private static readonly (byte, byte, byte) Mint = (0x5E, 0xE0, 0xB0);
+    private static readonly (int, int, int) Mint = (0x5E, 0xE0, 0xB0);
     private readonly TemporaryFolder _data = new();
 
     private string GameLog => Path.Combine(_data.Path, "Logs", "game.log");
@@ -32,7 +32,7 @@ public sealed class StartupTests(VirtualDisplay display) : IDisposable
         Assert.Contains("[Info] 0.9", log);
         Assert.DoesNotContain(MainFormOpened, log);
         // The bar's fill has reached the preload step's 0.9.
-        Assert.True(CountNear(PngImage.Read(shot), Mint) > 500, "the patch window's bar is not on the screenshot");
+        Assert.True(PngImage.Read(shot).CountNear(Mint, 12) > 500, "the patch window's bar is not on the screenshot");
     }
 
     [Fact]
@@ -61,22 +61,5 @@ public sealed class StartupTests(VirtualDisplay display) : IDisposable
         int level = log.IndexOf(GameFormOpened, StringComparison.Ordinal);
         Assert.True(patch >= 0 && patch < menu && menu < level, "the patch window, the main menu and the level did not come in this order");
         Assert.True(PngImage.Read(shot).DistinctColours(limit: 50) >= 50, "the level's screenshot is nearly flat");
-    }
-
-    private static int CountNear(PngImage image, (byte R, byte G, byte B) colour)
-    {
-        int count = 0;
-        for (int y = 0; y < image.Height; y++)
-        {
-            for (int x = 0; x < image.Width; x++)
-            {
-                (byte r, byte g, byte b, _) = image[x, y];
-                if (Math.Abs(r - colour.R) <= 12 && Math.Abs(g - colour.G) <= 12 && Math.Abs(b - colour.B) <= 12)
-                {
-                    count++;
-                }
-            }
-        }
-        return count;
     }
 }

@@ -31,6 +31,27 @@ public sealed class PngImage
         }
     }
 
+    /// <summary>True when each channel of the pixel at (x, y) is within <paramref name="tolerance"/> of <paramref name="colour"/>'s.</summary>
+    public bool IsNear(int x, int y, (int R, int G, int B) colour, int tolerance)
+    {
+        (byte r, byte g, byte b, _) = this[x, y];
+        return Math.Abs(r - colour.R) <= tolerance && Math.Abs(g - colour.G) <= tolerance && Math.Abs(b - colour.B) <= tolerance;
+    }
+
+    /// <summary>Number of pixels near <paramref name="colour"/>, as <see cref="IsNear"/> judges them.</summary>
+    public int CountNear((int R, int G, int B) colour, int tolerance)
+    {
+        int count = 0;
+        for (int y = 0; y < Height; y++)
+        {
+            for (int x = 0; x < Width; x++)
+            {
+                count += IsNear(x, y, colour, tolerance) ? 1 : 0;
+            }
+        }
+        return count;
+    }
+
     /// <summary>Number of different colours, counted up to <paramref name="limit"/>.</summary>
     public int DistinctColours(int limit)
     {
