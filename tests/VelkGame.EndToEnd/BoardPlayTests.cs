@@ -77,15 +77,16 @@ public sealed class BoardPlayTests(VirtualDisplay display) : IDisposable
 
         // The wave: heroes leave the gear, enemies come down the lanes and fall, the base holds, and
         // the feature choice follows; a card raises the shop of wave 2.
-        Click(window, ((int)MathF.Round(ViewWidth / 2f), (int)MathF.Round(ViewHeight - StartHeightAboveBottom * UiScale)));
+        ClickUntil(window, ((int)MathF.Round(ViewWidth / 2f), (int)MathF.Round(ViewHeight - StartHeightAboveBottom * UiScale)),
+            () => !StartShows(Shot(window, "wave-1.png")), "the start button");
         WaitForLog(game, "sfx_hero_spawn.wav");
         WaitForLog(game, "sfx_enemy_die.wav");
         WaitForLog(game, "打开界面Assets/AssetBundle/Prefabs/UIForm/Game/FeatureForm.prefab");
         Assert.DoesNotContain("ReviveForm.prefab", game.Output);
         Thread.Sleep(1000);
         Shot(window, "feature.png");
-        Click(window, ((int)MathF.Round(ViewWidth / 2f), (int)MathF.Round(ViewHeight / 2f - FeatureCardHeightAboveCentre * UiScale)));
-        WaitForLog(game, "关闭界面：FeatureForm");
+        ClickUntil(window, ((int)MathF.Round(ViewWidth / 2f), (int)MathF.Round(ViewHeight / 2f - FeatureCardHeightAboveCentre * UiScale)),
+            () => game.Output.Contains("关闭界面：FeatureForm"), "a feature card");
         Thread.Sleep(1000);
         Assert.True(StartShows(Shot(window, "wave-2.png")), "the shop of wave 2 is not up");
         Assert.DoesNotContain("Exception", game.Output);
@@ -230,6 +231,23 @@ public sealed class BoardPlayTests(VirtualDisplay display) : IDisposable
     }
 
     private void Click(ulong window, (int X, int Y) at) => XDoTool.Click(display.Name, window, at.X, at.Y);
+
+    /// <summary>
+    /// Clicks until <paramref name="done"/> holds, at most three times: on a loaded machine a press
+    /// and its release can fall within one frame, which the window's per-frame mouse state misses.
+    /// </summary>
+    private void ClickUntil(ulong window, (int X, int Y) at, Func<bool> done, string what)
+    {
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            Click(window, at);
+            if (SpinWait.SpinUntil(done, TimeSpan.FromSeconds(5)))
+            {
+                return;
+            }
+        }
+        throw new Xunit.Sdk.XunitException($"Three clicks on {what} did nothing.");
+    }
 
     private void Drag(ulong window, (int X, int Y) from, (int X, int Y) to)
     {
