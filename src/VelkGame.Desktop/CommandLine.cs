@@ -28,6 +28,8 @@ internal static class CommandLine
                               these ids (comma-separated, in order, e.g. 1004 or 1004,1011);
                               with 1002 the saved level starts first (1002,1006: the pause
                               form over a level); combines with --frames and --screenshot
+          --verbose           write debug lines to Logs/game.log as well (the console shows
+                              info and worse either way)
           --help              print this text
 
         """;
@@ -52,6 +54,9 @@ internal static class CommandLine
             {
                 case "--headless":
                     options = options with { Headless = true };
+                    break;
+                case "--verbose":
+                    options = options with { Verbose = true };
                     break;
                 case "--frames":
                     error = ReadCount(args, ref i, name, out int frames);

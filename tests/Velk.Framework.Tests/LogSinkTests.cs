@@ -116,6 +116,44 @@ public sealed class LogSinkTests : IDisposable
     }
 
     [Fact]
+    public void A_full_file_moves_to_the_older_files_and_the_oldest_beyond_the_limit_is_dropped()
+    {
+        // Each line is 23 (time) + 1 + 6 ("[Info]") + 1 + 6 + 1 (new line) = 38 bytes: three fit in 120.
+        var limit = new LogFileLimit(120, olderFiles: 2);
+        using (var sink = new FileLogSink(LogPath, limit: limit))
+        {
+            for (int i = 0; i < 11; i++)
+            {
+                sink.Write(LogLevel.Info, $"line{i:D2}");
+            }
+            Assert.Equal(sink.OlderFilePath(1), Path.Combine(_folder, "Logs", "deeper", "game.1.log"));
+        }
+
+        string folder = Path.GetDirectoryName(LogPath)!;
+        Assert.Equal(["game.1.log", "game.2.log", "game.log"], Directory.GetFiles(folder).Select(Path.GetFileName).Order());
+        Assert.All(Directory.GetFiles(folder), file => Assert.InRange(new FileInfo(file).Length, 1, limit.MaxFileBytes));
+        string[] Messages(string name) => [.. File.ReadAllLines(Path.Combine(folder, name)).Select(line => Parts(line)[1])];
+        Assert.Equal(["line03", "line04", "line05"], Messages("game.2.log"));
+        Assert.Equal(["line06", "line07", "line08"], Messages("game.1.log"));
+        Assert.Equal(["line09", "line10"], Messages("game.log"));
+    }
+
+    [Fact]
+    public void A_file_already_past_the_limit_is_moved_aside_when_the_sink_opens_it()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(LogPath)!);
+        File.WriteAllText(LogPath, new string('x', 500) + "\n");
+
+        using (var sink = new FileLogSink(LogPath, limit: new LogFileLimit(200, olderFiles: 1)))
+        {
+            sink.Write(LogLevel.Info, "fresh");
+        }
+
+        Assert.Equal(["Info", "fresh"], Parts(Assert.Single(File.ReadAllLines(LogPath))));
+        Assert.Equal(501, new FileInfo(Path.Combine(Path.GetDirectoryName(LogPath)!, "game.1.log")).Length);
+    }
+
+    [Fact]
     public void The_console_sink_sends_warnings_and_worse_to_standard_error()
     {
         TextWriter originalOut = Console.Out;
@@ -126,7 +164,8 @@ public sealed class LogSinkTests : IDisposable
         Console.SetError(error);
         try
         {
-            var sink = new ConsoleLogSink();
+            var sink = new ConsoleLogSink(LogLevel.Info);
+            sink.Write(LogLevel.Debug, "not shown");
             sink.Write(LogLevel.Info, "hello");
             sink.Write(LogLevel.Warning, "watch out");
         }

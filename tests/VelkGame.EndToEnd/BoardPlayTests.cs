@@ -45,7 +45,8 @@ public sealed class BoardPlayTests(VirtualDisplay display) : IDisposable
     public void Buying_placing_and_merging_with_the_mouse_builds_a_driven_board_whose_heroes_fight_the_first_wave()
     {
         File.WriteAllText(_data.File("window.json"), $$"""{ "x": 0, "y": 0, "width": {{ViewWidth}}, "height": {{ViewHeight}} }""");
-        using GameProcess game = GameProcess.Start(display.Name, "--fps", "30", "--data-dir", _data.Path);
+        // Verbose: the voices the game starts are debug lines, which only the log file takes.
+        using GameProcess game = GameProcess.Start(display.Name, "--fps", "30", "--data-dir", _data.Path, "--verbose");
         ulong window = XDoTool.WaitForWindow(display.Name, game, s_timeout);
         Assert.True(SpinWait.SpinUntil(() => XDoTool.WindowSize(display.Name, window) == (ViewWidth, ViewHeight), TimeSpan.FromSeconds(10)));
         WaitForLog(game, "打开界面Assets/AssetBundle/Prefabs/UIForm/Main/MainForm.prefab");
@@ -79,8 +80,8 @@ public sealed class BoardPlayTests(VirtualDisplay display) : IDisposable
         // the feature choice follows; a card raises the shop of wave 2.
         ClickUntil(window, ((int)MathF.Round(ViewWidth / 2f), (int)MathF.Round(ViewHeight - StartHeightAboveBottom * UiScale)),
             () => !StartShows(Shot(window, "wave-1.png")), "the start button");
-        WaitForLog(game, "sfx_hero_spawn.wav");
-        WaitForLog(game, "sfx_enemy_die.wav");
+        WaitForLogFile(game, "sfx_hero_spawn.wav");
+        WaitForLogFile(game, "sfx_enemy_die.wav");
         WaitForLog(game, "打开界面Assets/AssetBundle/Prefabs/UIForm/Game/FeatureForm.prefab");
         Assert.DoesNotContain("ReviveForm.prefab", game.Output);
         Thread.Sleep(1000);
@@ -270,4 +271,18 @@ public sealed class BoardPlayTests(VirtualDisplay display) : IDisposable
     private static void WaitForLog(GameProcess game, string line) =>
         Assert.True(SpinWait.SpinUntil(() => game.HasExited || game.Output.Contains(line), s_timeout) && !game.HasExited,
             $"The game did not log '{line}'. Output:\n{game.Output}");
+
+    /// <summary>Waits for a line in the run's log file, which also holds the debug lines of a verbose run.</summary>
+    private void WaitForLogFile(GameProcess game, string line)
+    {
+        string path = _data.File(Path.Combine("Logs", "game.log"));
+        string Read()
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            using var reader = new StreamReader(stream);
+            return reader.ReadToEnd();
+        }
+        Assert.True(SpinWait.SpinUntil(() => game.HasExited || Read().Contains(line, StringComparison.Ordinal), s_timeout) && !game.HasExited,
+            $"The game did not log '{line}' to its log file. Output:\n{game.Output}");
+    }
 }

@@ -41,7 +41,7 @@ public sealed class CommandLineTests : IDisposable
         using GameProcess game = GameProcess.Start(null, "--help");
 
         Assert.Equal(0, game.WaitForExit(s_timeout));
-        foreach (string option in new[] { "--headless", "--frames N", "--screenshot PATH", "--data-dir DIR", "--seed N", "--fps N", "--open-form IDS", "--help" })
+        foreach (string option in new[] { "--headless", "--frames N", "--screenshot PATH", "--data-dir DIR", "--seed N", "--fps N", "--open-form IDS", "--verbose", "--help" })
         {
             Assert.Contains(option, game.Output);
         }
@@ -54,6 +54,21 @@ public sealed class CommandLineTests : IDisposable
 
         Assert.Equal(0, game.WaitForExit(s_timeout));
         Assert.Contains("Application quit", game.Output);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Debug_lines_reach_the_log_file_only_with_verbose_and_never_the_console(bool verbose)
+    {
+        string[] arguments = ["--headless", "--frames", "120", "--data-dir", _data.Path, .. verbose ? new[] { "--verbose" } : []];
+        using GameProcess game = GameProcess.Start(null, arguments);
+
+        Assert.Equal(0, game.WaitForExit(s_timeout));
+        string log = File.ReadAllText(_data.File(Path.Combine("Logs", "game.log")));
+        Assert.Contains("[Info] Application quit.", log);
+        Assert.Equal(verbose, log.Contains("[Debug] ", StringComparison.Ordinal));
+        Assert.DoesNotContain("[Debug] ", game.Output);
     }
 
     [Fact]

@@ -49,7 +49,7 @@ public sealed class TestGame : IDisposable
     /// <summary>
     /// Boots a fresh game, which runs the start-up chain as the game does (unless the options hold
     /// the procedures). The data folder is a new temporary one (deleted on dispose) unless the
-    /// options name one.
+    /// options name one. The run is verbose, so tests see the debug lines too.
     /// </summary>
     public static TestGame Boot(GameOptions? options = null)
     {
@@ -59,6 +59,7 @@ public sealed class TestGame : IDisposable
         return new TestGame(options with
         {
             Headless = true,
+            Verbose = true,
             DataDirectory = dataDirectory,
             Seed = options.Seed ?? 12345,
             PackageRoot = options.PackageRoot ?? TestPackages.Root,

@@ -4,40 +4,54 @@ using Velk.Engine.Diagnostics;
 namespace Velk.Framework.Logging;
 
 /// <summary>
-/// Appends log lines to a file, creating its folder. Lines are buffered and flushed after every
-/// warning or worse, with the first line written a second or more after the last flush (so a
-/// crash loses at most about a second of quieter lines), and on <see cref="Dispose"/>. Thread-safe; it never throws into the game: the
-/// first failure (folder not creatable, disk full) is reported once on standard error and the
-/// sink then stays silent.
+/// Appends log lines to a file, creating its folder, and keeps it bounded: when the next line would
+/// take the file past <see cref="LogFileLimit.MaxFileBytes"/>, the file is renamed to "name.1.ext"
+/// (the older ones move up to "name.2.ext" and so on, the oldest beyond
+/// <see cref="LogFileLimit.OlderFiles"/> is dropped) and a fresh file begins. Lines are buffered and
+/// flushed after every warning or worse, with the first line written a second or more after the last
+/// flush (so a crash loses at most about a second of quieter lines), and on <see cref="Dispose"/>.
+/// Thread-safe; it never throws into the game: the first failure (folder not creatable, disk full,
+/// a rename refused) is reported once on standard error and the sink then stays silent.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    private readonly Lock _lock = new();
     private static readonly TimeSpan s_flushInterval = TimeSpan.FromSeconds(1);
+    private static readonly UTF8Encoding s_encoding = new(encoderShouldEmitUTF8Identifier: false);
+    private readonly Lock _lock = new();
     private readonly SinkFailureReport _failure = new(nameof(FileLogSink));
     private readonly TimeProvider _time;
+    private readonly LogFileLimit _limit;
+    private readonly int _newLineBytes;
     private StreamWriter? _writer;
+    private long _fileBytes;
     private long _lastFlush;
 
     /// <summary>
     /// Opens <paramref name="path"/> for appending; a relative path is taken from the working folder.
-    /// <paramref name="time"/> times the flushes of quieter lines (the system clock by default).
+    /// <paramref name="time"/> times the flushes of quieter lines (the system clock by default);
+    /// <paramref name="limit"/> bounds the file (<see cref="LogFileLimit.Default"/> when null).
     /// </summary>
-    public FileLogSink(string path, TimeProvider? time = null)
+    public FileLogSink(string path, TimeProvider? time = null, LogFileLimit? limit = null)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
         _time = time ?? TimeProvider.System;
+        _limit = limit ?? LogFileLimit.Default;
         _lastFlush = _time.GetTimestamp();
         Path = System.IO.Path.GetFullPath(path);
+        _newLineBytes = s_encoding.GetByteCount(Environment.NewLine);
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-            var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-            _writer = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
+            Open();
+            if (_fileBytes >= _limit.MaxFileBytes)
+            {
+                // A file left over from a run before the cap (or with a larger one) starts the rotation at once.
+                Rotate();
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            _failure.Report(ex);
+            Fail(ex);
         }
     }
 
@@ -47,9 +61,19 @@ public sealed class FileLogSink : ILogSink, IDisposable
     /// <summary>True when the sink stopped writing after a failure.</summary>
     public bool HasFailed => _failure.HasFailed;
 
+    /// <summary>The path of the <paramref name="age"/>-th older file ("game.log" → "game.1.log" for 1).</summary>
+    public string OlderFilePath(int age)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(age, 1);
+        string folder = System.IO.Path.GetDirectoryName(Path)!;
+        string name = System.IO.Path.GetFileNameWithoutExtension(Path);
+        return System.IO.Path.Combine(folder, $"{name}.{age}{System.IO.Path.GetExtension(Path)}");
+    }
+
     public void Write(LogLevel level, string message)
     {
         string line = LogLine.Format(DateTime.Now, level, message);
+        long lineBytes = s_encoding.GetByteCount(line) + _newLineBytes;
         lock (_lock)
         {
             if (_writer is null)
@@ -58,14 +82,19 @@ public sealed class FileLogSink : ILogSink, IDisposable
             }
             try
             {
-                _writer.WriteLine(line);
+                if (_fileBytes > 0 && _fileBytes + lineBytes > _limit.MaxFileBytes)
+                {
+                    Rotate();
+                }
+                _writer!.WriteLine(line);
+                _fileBytes += lineBytes;
                 if (level >= LogLevel.Warning || _time.GetElapsedTime(_lastFlush) >= s_flushInterval)
                 {
                     _writer.Flush();
                     _lastFlush = _time.GetTimestamp();
                 }
             }
-            catch (Exception ex)
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
             {
                 Fail(ex);
             }
@@ -93,6 +122,33 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
+    private void Open()
+    {
+        var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        _fileBytes = stream.Length;
+        _writer = new StreamWriter(stream, s_encoding);
+    }
+
+    /// <summary>Closes the file, shifts the older files up by one (dropping the oldest) and opens a fresh one.</summary>
+    private void Rotate()
+    {
+        _writer!.Dispose();
+        _writer = null;
+        if (_limit.OlderFiles == 0)
+        {
+            File.Delete(Path);
+        }
+        for (int age = _limit.OlderFiles; age >= 1; age--)
+        {
+            string newer = age == 1 ? Path : OlderFilePath(age - 1);
+            if (File.Exists(newer))
+            {
+                File.Move(newer, OlderFilePath(age), overwrite: true);
+            }
+        }
+        Open();
+    }
+
     private void Fail(Exception error)
     {
         _failure.Report(error);
@@ -106,4 +162,25 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
         _writer = null;
     }
+}
+
+/// <summary>How large a log file may grow and how many older files are kept beside it.</summary>
+public sealed record LogFileLimit
+{
+    /// <summary>4 MiB per file and two older files: at most about 12 MiB of log in the data folder.</summary>
+    public static LogFileLimit Default { get; } = new(4L * 1024 * 1024, 2);
+
+    public LogFileLimit(long maxFileBytes, int olderFiles)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxFileBytes, 1);
+        ArgumentOutOfRangeException.ThrowIfNegative(olderFiles);
+        MaxFileBytes = maxFileBytes;
+        OlderFiles = olderFiles;
+    }
+
+    /// <summary>A file is rotated before a line would take it past this size.</summary>
+    public long MaxFileBytes { get; }
+
+    /// <summary>Older files kept ("game.1.log" the newest of them).</summary>
+    public int OlderFiles { get; }
 }

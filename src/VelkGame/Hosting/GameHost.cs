@@ -22,8 +22,11 @@ public sealed class GameHost : IDisposable
     private readonly IPlatform _platform;
     private readonly Stopwatch _frameClock = new();
     private readonly DataFolderLock _dataFolderLock;
-    private ConsoleLogSink? _consoleSink;
+    /// <summary>A warning or error repeated within this span is written once, then counted.</summary>
+    private static readonly TimeSpan s_repeatWindow = TimeSpan.FromMinutes(1);
     private FileLogSink? _fileSink;
+    private RepeatedLineSink? _logSinks;
+    private LogLevel _levelBeforeBoot;
     private bool _shutDown;
 
     /// <summary>
@@ -242,26 +245,31 @@ public sealed class GameHost : IDisposable
         }
     }
 
+    /// <summary>
+    /// The console shows info and worse; the bounded file "Logs/game.log" takes the same, and debug
+    /// lines too when the run is verbose (below that level nothing is even formatted). Both sit behind
+    /// the filter that writes a repeated warning once with its count.
+    /// </summary>
     private void StartLogging()
     {
-        _consoleSink = new ConsoleLogSink();
-        Log.AddSink(_consoleSink);
+        _levelBeforeBoot = Log.MinimumLevel;
+        Log.MinimumLevel = _options.Verbose ? LogLevel.Debug : LogLevel.Info;
         _fileSink = new FileLogSink(Path.Combine(DataDirectory, "Logs", "game.log"));
-        Log.AddSink(_fileSink);
+        _logSinks = new RepeatedLineSink([new ConsoleLogSink(LogLevel.Info), _fileSink], s_repeatWindow);
+        Log.AddSink(_logSinks);
     }
 
     private void StopLogging()
     {
-        if (_fileSink is not null)
+        if (_logSinks is null)
         {
-            Log.RemoveSink(_fileSink);
-            _fileSink.Dispose();
-            _fileSink = null;
+            return;
         }
-        if (_consoleSink is not null)
-        {
-            Log.RemoveSink(_consoleSink);
-            _consoleSink = null;
-        }
+        Log.RemoveSink(_logSinks);
+        _logSinks.Dispose();
+        _fileSink!.Dispose();
+        _logSinks = null;
+        _fileSink = null;
+        Log.MinimumLevel = _levelBeforeBoot;
     }
 }

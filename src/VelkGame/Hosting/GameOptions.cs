@@ -18,6 +18,9 @@ public sealed record GameOptions
     /// <summary>Seed of the game's random source; a fresh seed each run when null.</summary>
     public int? Seed { get; init; }
 
+    /// <summary>Write debug lines to the log file too (the console shows info and worse either way).</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>Frame-rate cap; the display's rate when null.</summary>
     public int? FrameCap { get; init; }
 

@@ -182,7 +182,11 @@ public static class SoundExtension
     /// <summary>The location and playback parameters of a sound record; null (with a warning) when the table has none.</summary>
     private static (string Location, PlaySoundParams Parameters)? SoundOf(int soundId)
     {
-        Log.Info(soundId.ToString(CultureInfo.InvariantCulture));
+        // Every hit plays a sound: the id is a debug line, formatted only when debug lines are kept.
+        if (Log.MinimumLevel <= LogLevel.Debug)
+        {
+            Log.Debug(soundId.ToString(CultureInfo.InvariantCulture));
+        }
         CMusic? sound = FindRecord(soundId);
         if (sound is null)
         {

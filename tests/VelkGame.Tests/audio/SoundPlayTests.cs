@@ -63,8 +63,27 @@ public sealed class SoundPlayTests : IDisposable
                 ("Assets/AssetBundle/Audio/Sound/sfx_hero_spawn.wav", "SceneSound", 0.8f),
             ],
             _world.Game.AudioRecord.Where(r => r.Kind == AudioRecordKind.Play).Select(r => (r.Clip, r.Channel, r.Volume)));
-        Assert.Contains("[Info] 1003", _world.Game.LogLines);
-        Assert.Contains("[Info] 1015", _world.Game.LogLines);
+        Assert.Contains("[Debug] 1003", _world.Game.LogLines);
+        Assert.Contains("[Debug] 1015", _world.Game.LogLines);
+    }
+
+    [Fact]
+    public void A_sound_played_in_a_run_that_is_not_verbose_writes_no_line()
+    {
+        LogLevel verbose = Log.MinimumLevel;
+        Log.MinimumLevel = LogLevel.Info;
+        try
+        {
+            Assert.NotNull(Sound.PlaySound(1003));
+            Assert.NotNull(Sound.PlaySceneSound(1015));
+            _world.Game.Step(3);
+        }
+        finally
+        {
+            Log.MinimumLevel = verbose;
+        }
+
+        Assert.DoesNotContain(_world.Game.LogLines, line => line.EndsWith("] 1003", StringComparison.Ordinal) || line.EndsWith("] 1015", StringComparison.Ordinal));
     }
 
     [Fact]
