@@ -4,6 +4,7 @@ using Velk.Engine.Rendering;
 using Velk.Engine.UI;
 using Velk.Framework.Download;
 using Velk.Framework.Events;
+using Velk.Framework.Logging;
 
 namespace VelkGame;
 
@@ -117,7 +118,7 @@ public sealed class DownloadHelper : Singleton<DownloadHelper>
         Log.Debug("字符串中包含 " + count + " 个 'https://'");
         if (count == 0)
         {
-            Log.Error("字符串中不包含 'https://'");
+            Log.Debug("字符串中不包含 'https://'");
             return input;
         }
         int last = input.LastIndexOf(scheme, StringComparison.Ordinal);
@@ -210,7 +211,7 @@ public sealed class DownloadHelper : Singleton<DownloadHelper>
         {
             return;
         }
-        Log.Error($"下载失败 {failure.DownloadUri}: {failure.ErrorMessage} The default picture is shown.");
+        Log.Error($"下载失败 {failure.DownloadUri}: {LogText.Escape(failure.ErrorMessage)} The default picture is shown.");
         Serve(pending.Url, BuiltinPictures.Instance.Default);
     }
 

@@ -1,6 +1,7 @@
 using Velk.Engine.Diagnostics;
 using Velk.Engine.Rendering;
 using Velk.Engine.UI;
+using Velk.Framework.Logging;
 
 namespace VelkGame;
 
@@ -56,7 +57,7 @@ public static class ImageDownload
         }
         catch (Exception ex) when (ex is HttpRequestException or IOException or OperationCanceledException)
         {
-            Log.Error($"下载失败 {imgUrl}: {ex.Message} The default picture is shown.");
+            Log.Error($"下载失败 {imgUrl}: {LogText.Escape(ex.Message)} The default picture is shown.");
         }
         return BuiltinPictures.Instance.Default?.Texture;
     }

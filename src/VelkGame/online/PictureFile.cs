@@ -1,4 +1,5 @@
 using Velk.Engine.Rendering;
+using Velk.Framework.Logging;
 
 namespace VelkGame;
 
@@ -44,7 +45,7 @@ public static class PictureFile
         }
         catch (InvalidDataException ex)
         {
-            problem = "it is not a readable PNG or JPEG picture (" + ex.Message + ")";
+            problem = "it is not a readable PNG or JPEG picture (" + LogText.Escape(ex.Message) + ")";
             return null;
         }
     }

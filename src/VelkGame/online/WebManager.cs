@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Net.Http.Headers;
 using Velk.Engine.Diagnostics;
 using Velk.Engine.Rendering;
+using Velk.Framework.Logging;
 
 namespace VelkGame;
 
@@ -88,7 +89,7 @@ public sealed class WebManager : Singleton<WebManager>
         catch (Exception ex)
         {
             // Whatever goes wrong on the way, the clock carries on with the device's time.
-            string reason = ex is OperationCanceledException ? "did not answer in time" : "could not be reached (" + ex.Message + ")";
+            string reason = ex is OperationCanceledException ? "did not answer in time" : "could not be reached (" + LogText.Escape(ex.Message) + ")";
             return FallBack(deviceTime, $"The time server {address.Host} {reason}.");
         }
     }
@@ -122,7 +123,7 @@ public sealed class WebManager : Singleton<WebManager>
         using HttpResponseMessage response = await _imageClient.SendAsync(request, HttpCompletionOption.ResponseHeadersRead);
         if (!response.IsSuccessStatusCode)
         {
-            Log.Warning($"The picture {address} was not sent: the server answered {(int)response.StatusCode} {response.ReasonPhrase}.");
+            Log.Warning($"The picture {address} was not sent: the server answered {(int)response.StatusCode} {LogText.Escape(response.ReasonPhrase)}.");
             return null;
         }
         byte[]? body = await ReadAtMost(response.Content, PictureFile.MaxBytes);

@@ -14,9 +14,14 @@ internal static class HotFixRuntime
     private static readonly Lock s_lock = new();
     private static readonly Dictionary<string, Assembly> s_loaded = new(StringComparer.Ordinal);
 
-    /// <summary>The assembly of <paramref name="image"/> (its SHA-256 is <paramref name="hash"/>) with its debugging symbols.</summary>
-    public static Assembly Load(byte[] image, byte[] symbols, string hash)
+    /// <summary>
+    /// The assembly of <paramref name="image"/> (its SHA-256 is <paramref name="hash"/>) with its
+    /// debugging symbols; null, with the runtime's reason in <paramref name="problem"/>, when the
+    /// bytes are no loadable assembly or the symbols do not fit it.
+    /// </summary>
+    public static Assembly? Load(byte[] image, byte[] symbols, string hash, out string problem)
     {
+        problem = "";
         lock (s_lock)
         {
             if (s_loaded.TryGetValue(hash, out Assembly? loaded))
@@ -26,9 +31,17 @@ internal static class HotFixRuntime
             var context = new AssemblyLoadContext("HotFix " + hash[..12], isCollectible: false);
             using var imageStream = new MemoryStream(image, writable: false);
             using var symbolStream = new MemoryStream(symbols, writable: false);
-            Assembly assembly = context.LoadFromStream(imageStream, symbolStream);
-            s_loaded.Add(hash, assembly);
-            return assembly;
+            try
+            {
+                Assembly assembly = context.LoadFromStream(imageStream, symbolStream);
+                s_loaded.Add(hash, assembly);
+                return assembly;
+            }
+            catch (Exception ex) when (ex is BadImageFormatException or FileLoadException)
+            {
+                problem = ex.Message;
+                return null;
+            }
         }
     }
 }

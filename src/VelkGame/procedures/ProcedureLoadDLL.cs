@@ -53,7 +53,11 @@ public sealed class ProcedureLoadDLL : ProcedureBase
             }
             else if (CheckedHash(assembly.Bytes) is string hash)
             {
-                m_MainLogicAssembly = HotFixRuntime.Load(assembly.Bytes, symbols.Bytes, hash);
+                m_MainLogicAssembly = HotFixRuntime.Load(assembly.Bytes, symbols.Bytes, hash, out string problem);
+                if (m_MainLogicAssembly is null)
+                {
+                    Log.Error($"'{m_HotfixAssemblys}' matches the package manifest but is no loadable assembly ({problem}); it is not loaded.");
+                }
                 SystemEntry.assembly = m_MainLogicAssembly;
             }
         }

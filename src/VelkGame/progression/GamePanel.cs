@@ -59,7 +59,7 @@ public sealed class GamePanel : Behaviour
         {
             allReward[i].Value = level.PassRewardsCount[i].ToString(CultureInfo.InvariantCulture);
         }
-        Log.Error("标记要改");
+        Log.Debug("标记要改");
     }
 
     /// <summary>Opens the settings form.</summary>

@@ -286,15 +286,16 @@ public sealed class RemotePictureTests : IAsyncLifetime
     }
 
     [Theory]
-    [InlineData("plain text", "plain text", "字符串中不包含 'https://'")]
-    [InlineData("https://a.example/wrap?u=https://", "https://a.example/wrap?u=https://", "找不到最后一个 'https://' 之后的字符串")]
+    [InlineData("plain text", "plain text", "[Debug] 字符串中不包含 'https://'")]
+    [InlineData("https://a.example/wrap?u=https://", "https://a.example/wrap?u=https://", "[Error] 找不到最后一个 'https://' 之后的字符串")]
     [InlineData("https://a.example/wrap?u=https://b.example/p.png", "https://b.example/p.png", null)]
-    public void A_wrapped_address_is_reduced_to_the_innermost_https_one(string input, string expected, string? error)
+    public void A_wrapped_address_is_reduced_to_the_innermost_https_one(string input, string expected, string? line)
     {
         Assert.Equal(expected, DownloadHelper.ParseUrls(input));
-        if (error is not null)
+        if (line is not null)
         {
-            Assert.True(Game.Logged(error, LogLevel.Error));
+            // An address that is plainly no https one is ordinary, not an error of the game.
+            Assert.Contains(line, Game.LogLines);
         }
     }
 }

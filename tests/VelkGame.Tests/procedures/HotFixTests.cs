@@ -69,4 +69,34 @@ public sealed class HotFixTests
         Assert.Contains("[Fatal] Main logic assembly missing.", game.LogLines);
         Assert.Null(game.FindObject(BuildSettings.FrameworkRootName).GetComponentInChildren<GameEntry>(includeInactive: true));
     }
+
+    [Fact]
+    public void A_listed_file_that_is_no_assembly_is_reported_and_nothing_is_loaded()
+    {
+        // The manifest vouches for these bytes (the build hashed them), but they are no assembly.
+        using var folders = new PackageFolders(withDefaultPackage: false);
+        string hotFix = Path.Combine(folders.Root, "hotfix-build");
+        Directory.CreateDirectory(hotFix);
+        File.WriteAllText(Path.Combine(hotFix, "HotFix.dll"), "not an assembly");
+        File.WriteAllText(Path.Combine(hotFix, "HotFix.pdb"), "no symbols either");
+        Velk.Packages.Build.PackageBuilder.Build(new Velk.Packages.Build.PackageBuildOptions
+        {
+            AssetsRoot = Path.Combine(TestPackages.RepositoryRoot, "Assets", "AssetBundle"),
+            OutputRoot = folders.Root,
+            PackageName = Asset.DefaultPackageName,
+            Encryption = new FileStreamEncryption(),
+            HotFix = Velk.Packages.Build.HotFixInput.FromDirectory(hotFix),
+            Converters = TestPackages.GameConverters(),
+        });
+        using var game = TestGame.BootHeld(new GameOptions { PackageRoot = folders.Root });
+        PackageFolders.OpenDefault(game, folders.Root);
+
+        game.StartProcedure<ProcedureLoadDLL>();
+        game.Step();
+
+        Assert.Null(SystemEntry.assembly);
+        Assert.Contains(game.LogLines, line => line.StartsWith($"[Error] '{HotFixLocation}' matches the package manifest but is no loadable assembly (", StringComparison.Ordinal));
+        Assert.Contains("[Fatal] Main logic assembly missing.", game.LogLines);
+        Assert.Null(game.FindObject(BuildSettings.FrameworkRootName).GetComponentInChildren<GameEntry>(includeInactive: true));
+    }
 }

@@ -24,7 +24,8 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal("Chapter 1", Level.nowChapter!.Value);
         Assert.Equal("Level 1/10", Level.nowLevel!.Value);
         Assert.Equal(["85", "9", "3"], Level.allReward.Select(text => text.Value));
-        Assert.True(_menu.Game.Logged("标记要改", LogLevel.Error));
+        Assert.Contains("[Debug] 标记要改", _menu.Game.LogLines);
+        Assert.False(_menu.Game.Logged("标记要改", LogLevel.Info));
 
         UserResource balances = Main.userResource!;
         Assert.Equal(["30", "0", "0"], new[] { balances.EnergyText!.Value, balances.GoldText!.Value, balances.DiamondText!.Value });
