@@ -5,6 +5,7 @@ using Velk.Engine.Diagnostics;
 using Velk.Engine.Objects;
 using Velk.Engine.Tasks;
 using Velk.Engine.UI;
+using VelkGame.Rules.Kinds;
 
 namespace VelkGame;
 
@@ -279,11 +280,12 @@ public static class GameManager
     }
 
     /// <summary>
-    /// A gear completed a unit of progress. Only hero gears produce, and only while a wave runs;
-    /// outside a wave the unit is lost. A hero gear sends the hero recorded for its id along the
-    /// next hero lane; a gear whose id has no recorded hero is reported and sends none.
+    /// A gear completed a unit of progress. Only while a wave runs does it yield what its kind
+    /// yields (<see cref="GearKinds"/>); outside a wave the unit is lost. A hero gear sends the hero
+    /// recorded for its id along the next hero lane; a gear whose id has no recorded hero is
+    /// reported and sends none.
     /// </summary>
-    /// <exception cref="ArgumentOutOfRangeException">The gear's kind cannot be produced from (a hero-gear kind).</exception>
+    /// <exception cref="ArgumentOutOfRangeException">The gear's kind refuses completed units (the hero-gear kind).</exception>
     public static void CreateGear(CGear mGearData)
     {
         ArgumentNullException.ThrowIfNull(mGearData);
@@ -291,14 +293,11 @@ public static class GameManager
         {
             return;
         }
-        switch (mGearData.GearType)
+        switch (GearKinds.Of(mGearData.GearType).Yield)
         {
-            case GearType.None:
-            case GearType.AddCount:
-            case GearType.BetCount:
-            case GearType.Skill:
+            case GearYield.Nothing:
                 return;
-            case GearType.Gear:
+            case GearYield.Hero:
                 SpawnHero(mGearData.Id);
                 return;
             default:

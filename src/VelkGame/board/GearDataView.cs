@@ -5,6 +5,7 @@ using Velk.Engine.Mathematics;
 using Velk.Engine.Objects;
 using Velk.Engine.Tweening;
 using Velk.Engine.UI;
+using VelkGame.Rules.Kinds;
 
 namespace VelkGame;
 
@@ -70,35 +71,29 @@ public sealed class GearDataView : Behaviour
     /// <summary>Location of the background shown now, or null.</summary>
     public string? BackgroundLocation => _background.Location;
 
-    /// <summary>Shows <paramref name="gear"/> as a shop item (0) or a placed gear (1), coloured, with its speed label.</summary>
+    /// <summary>
+    /// Shows <paramref name="gear"/> as a shop item (0) or a placed gear (1), coloured, with its
+    /// speed label; the backgrounds and the content come from its kind's face. A kind without a
+    /// face keeps what the face showed before.
+    /// </summary>
     public void Init(CGear gear, int PosType)
     {
         ArgumentNullException.ThrowIfNull(gear);
         gearData = gear;
         tra_Parent = Transform.Parent;
         posType = PosType;
-        switch (gear.GearType)
+        if (GearKinds.Of(gear.GearType).Face is { } face)
         {
-            case GearType.AddCount:
-                gay = "1_0";
-                color = "1_" + int.Parse(gear.Sign, NumberStyles.Integer, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture);
+            gay = face.GreyKey;
+            color = face.ColourKeyFor(gear.Sign);
+            if (face.Content == GearFaceContent.Sign)
+            {
                 ShowSign(gear);
-                break;
-            case GearType.BetCount:
-                gay = "1_0";
-                color = "2_1";
-                ShowSign(gear);
-                break;
-            case GearType.Skill:
-                gay = "2_0";
-                color = "2_1";
+            }
+            else
+            {
                 ShowIcon(gear);
-                break;
-            case GearType.Gear:
-                gay = "2_2";
-                color = "2_2";
-                ShowIcon(gear);
-                break;
+            }
         }
         SetSpeedShow(true);
         SetColor(1);

@@ -3,6 +3,7 @@ using cfg;
 using Velk.Engine.Mathematics;
 using Velk.Engine.Objects;
 using Velk.Engine.UI;
+using VelkGame.Rules.Board;
 
 namespace VelkGame;
 
@@ -61,6 +62,19 @@ public sealed class GearItem : Behaviour
     /// <summary>The motor on this cell, or null.</summary>
     public MotorLogic? Motor => _motor;
 
+    /// <summary>What the cell holds, for the board's rules: a motor, a gear or nothing (also while its gear is lifted).</summary>
+    public BoardCell Holds
+    {
+        get
+        {
+            if (isSetMotor)
+            {
+                return BoardCell.Motor;
+            }
+            return m_gearData is { } gear ? BoardCell.Holding(GearKinds.OnBoard(gear)) : BoardCell.Empty;
+        }
+    }
+
     protected override void Start()
     {
         if (Transform.ChildCount > 0)
@@ -108,22 +122,17 @@ public sealed class GearItem : Behaviour
 
     /// <summary>
     /// May <paramref name="gearData"/> be dropped at board point <paramref name="p"/> here? In the
-    /// hit area, on an empty non-motor cell, or onto an equal additive gear that has a next gear.
+    /// hit area, and where the build rules let it land (<see cref="BuildRules.CanBuild"/>): an empty
+    /// non-motor cell, or an equal merging gear that has a next gear.
     /// </summary>
     public bool CheckCanBuild(Vector2 p, CGear gearData)
     {
+        ArgumentNullException.ThrowIfNull(gearData);
         if (p.X < rect.X || p.X >= rect.X + CellSize || p.Y < rect.Y || p.Y >= rect.Y + CellSize)
         {
             return false;
         }
-        if (m_gearData is null)
-        {
-            return !isSetMotor;
-        }
-        return m_gearData.GearType == GearType.AddCount
-            && !string.IsNullOrEmpty(m_gearData.NextGear)
-            && gearData.GearType == GearType.AddCount
-            && m_gearData.Id == gearData.Id;
+        return BuildRules.CanBuild(Holds, GearKinds.OnBoard(gearData));
     }
 
     /// <summary>The cell's gear is picked up: the cell is empty for the board; progress and values stay.</summary>
@@ -175,8 +184,8 @@ public sealed class GearItem : Behaviour
     }
 
     /// <summary>
-    /// Recomputes the step of every driving motor, b × (B + a × B) per record in single precision
-    /// summed in double and scaled by the motor's sharing factor, their total, and shows it.
+    /// Recomputes the step of every driving motor (<see cref="GearStep.ForMotor"/> with the motor's
+    /// sharing factor), their total, and shows it.
     /// </summary>
     public void ComputeValue()
     {
@@ -184,16 +193,7 @@ public sealed class GearItem : Behaviour
         nowValue = 0;
         foreach ((int key, List<GearValues> records) in gearValuesDic)
         {
-            double xs = Board.GetXs(key);
-            double sum = 0;
-            foreach (GearValues v in records)
-            {
-                float a = v.GetAddSub(0);
-                float b = v.GetBet(0);
-                float term = b * (baseSpeed + a * baseSpeed);
-                sum += term;
-            }
-            double contribution = xs * sum;
+            double contribution = GearStep.ForMotor(baseSpeed, records, Board.GetXs(key));
             nowValue += contribution;
             singleValue[key] = contribution;
         }
@@ -213,18 +213,16 @@ public sealed class GearItem : Behaviour
         {
             return;
         }
-        sldValue += step;
-        bool wrapped = sldValue > 1;
-        if (wrapped)
+        int completed = GearProgress.Push(ref sldValue, step);
+        if (completed > 0)
         {
             gearLogic?.PlayCreateAni();
         }
-        while (sldValue > 1)
+        for (int k = 0; k < completed; k++)
         {
-            sldValue -= 1;
             GameManager.CreateGear(gear!);
         }
-        gearLogic?.DoValue(1 - sldValue, wrapped);
+        gearLogic?.DoValue(1 - sldValue, completed > 0);
     }
 
     private static GearManager Board => GearManager.Instance;

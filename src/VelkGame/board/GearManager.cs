@@ -2,34 +2,37 @@ using System.Globalization;
 using cfg;
 using Velk.Engine.Objects;
 using Velk.Engine.UI;
+using VelkGame.Rules.Board;
 
 namespace VelkGame;
 
 /// <summary>
 /// The board of a level: 6 rows × 4 columns of cells, the motors placed by the level's map, the
 /// occupancy map and the regions every motor drives, rebuilt after each change of a cell; also the
-/// lanes units walk. Lives on an object inside the level scene, so it goes with the scene.
+/// lanes units walk. The search, the values and the kinds' rules are the rules core's
+/// (<see cref="RegionSearch"/>, <see cref="GearStep"/>, <see cref="GearKinds"/>); this behaviour
+/// hands their results to the cells. Lives on an object inside the level scene, so it goes with the scene.
 /// <para>Life cycle: <see cref="Start"/> sets the board up (camera, pictures, motors).</para>
 /// </summary>
-public sealed class GearManager : SingletonMono<GearManager>
+public sealed class GearManager : SingletonMono<GearManager>, IBoardCells
 {
     /// <summary>Rows of the board (x, from the top).</summary>
-    public const int Rows = 6;
+    public const int Rows = BoardGrid.Rows;
 
     /// <summary>Columns of the board (y, from the left).</summary>
-    public const int Columns = 4;
+    public const int Columns = BoardGrid.Columns;
 
     /// <summary>Occupancy of an empty cell.</summary>
-    public const int EmptyCell = 0;
+    public const int EmptyCell = BoardGrid.EmptyCell;
 
     /// <summary>Occupancy of a motor cell.</summary>
-    public const int MotorCell = 1;
+    public const int MotorCell = BoardGrid.MotorCell;
 
     /// <summary>Occupancy of a cell holding a multiplier gear.</summary>
-    public const int MultiplierCell = 2;
+    public const int MultiplierCell = BoardGrid.MultiplierCell;
 
     /// <summary>Occupancy of a cell holding any other gear.</summary>
-    public const int WorkerCell = 3;
+    public const int WorkerCell = BoardGrid.WorkerCell;
 
     /// <summary>Half the visible width of the world, whatever the screen's shape.</summary>
     public const float HalfWorldWidth = 371.06448f;
@@ -59,7 +62,7 @@ public sealed class GearManager : SingletonMono<GearManager>
     public Transform[] Path8 = [];
 
     /// <summary>Occupancy map, map[x][y]: 0 empty, 1 motor, 2 multiplier, 3 other gear.</summary>
-    public int[][] map = NewMap();
+    public int[][] map = BoardGrid.NewMap();
 
     /// <summary>Motor key → its cell as [x, y], in the order the map placed them.</summary>
     public Dictionary<int, int[]> allStartPos = [];
@@ -82,7 +85,6 @@ public sealed class GearManager : SingletonMono<GearManager>
     /// <summary>Motor key → its four regions, by direction index.</summary>
     public Dictionary<int, RegionResult[]> maps = [];
 
-    private readonly bool[] _inRegion = new bool[Rows * Columns];
     private readonly SpriteSlot _mapPicture = new();
     private readonly SpriteSlot _enemyPicture = new();
     private Transform[][]? _pathCycle;
@@ -159,7 +161,7 @@ public sealed class GearManager : SingletonMono<GearManager>
                     continue;
                 }
                 allStartPos[key] = [x, y];
-                gearList[x * Columns + y].SetMotor(key);
+                gearList[BoardGrid.IndexOf(x, y)].SetMotor(key);
                 map[x][y] = MotorCell;
                 key++;
             }
@@ -167,144 +169,34 @@ public sealed class GearManager : SingletonMono<GearManager>
     }
 
     /// <summary>True when (x, y) lies on <paramref name="grid"/> and holds a gear of any kind.</summary>
-    public static bool IsValid(int x, int y, int[][] grid) =>
-        x >= 0 && x < grid.Length && y >= 0 && y < grid[x].Length && grid[x][y] >= MultiplierCell;
+    public static bool IsValid(int x, int y, int[][] grid) => BoardGrid.IsValid(x, y, grid);
 
     /// <summary>
-    /// The four regions of the motor at (startX, startY), by direction: from each neighbour that
-    /// holds a gear, a breadth-first search over gear cells (neighbours in direction order).
-    /// Each direction searches afresh, so two sides may find the same cells.
+    /// The four regions of the motor at (startX, startY), by direction, on this board's occupancy
+    /// map (<see cref="RegionSearch.FindRegions"/>).
     /// </summary>
-    public RegionResult[] FindRegions(int startX, int startY)
-    {
-        var results = new RegionResult[BoardDirection.Count];
-        for (int d = 0; d < BoardDirection.Count; d++)
-        {
-            int nx = startX + BoardDirection.Dx(d);
-            int ny = startY + BoardDirection.Dy(d);
-            results[d] = IsValid(nx, ny, map) ? Search(nx, ny) : RegionResult.Empty;
-        }
-        return results;
-    }
-
-    private RegionResult Search(int x, int y)
-    {
-        var visited = new bool[Rows, Columns];
-        var queue = new Queue<int[]>();
-        var cells = new List<int[]>();
-        bool worker = false;
-        visited[x, y] = true;
-        queue.Enqueue([x, y]);
-        while (queue.Count > 0)
-        {
-            int[] cell = queue.Dequeue();
-            cells.Add(cell);
-            worker |= map[cell[0]][cell[1]] == WorkerCell;
-            for (int d = 0; d < BoardDirection.Count; d++)
-            {
-                int nx = cell[0] + BoardDirection.Dx(d);
-                int ny = cell[1] + BoardDirection.Dy(d);
-                if (IsValid(nx, ny, map) && !visited[nx, ny])
-                {
-                    visited[nx, ny] = true;
-                    queue.Enqueue([nx, ny]);
-                }
-            }
-        }
-        return new RegionResult([.. cells], worker ? 1 : 0);
-    }
+    public RegionResult[] FindRegions(int startX, int startY) => RegionSearch.FindRegions(map, startX, startY);
 
     /// <summary>
     /// Recomputes everything that depends on the board after a cell changed: every motor's regions,
     /// the colours and rest angles of the gears in them (a gear in no region is shown idle), the
-    /// value records of working regions and every producing gear's speed.
+    /// value records of working regions and every producing gear's speed (<see cref="BoardRefresh"/>).
     /// </summary>
-    public void RefreshMap()
-    {
-        foreach (GearItem cell in gearList)
-        {
-            if (IsProducer(cell.m_gearData))
-            {
-                cell.ClearCountData();
-            }
-        }
-        Array.Clear(_inRegion);
-        foreach ((int key, int[] pos) in allStartPos)
-        {
-            RegionResult[] regions = FindRegions(pos[0], pos[1]);
-            maps[key] = regions;
-            for (int d = 0; d < BoardDirection.Count; d++)
-            {
-                RegionResult region = regions[d];
-                GearValues? values = null;
-                if (region.Type == 1)
-                {
-                    values = GetGearValue(region.Coordinates);
-                    values.startPos = key;
-                    values.Dir = d;
-                }
-                foreach (int[] c in region.Coordinates)
-                {
-                    GearItem cell = CellAt(c[0], c[1]);
-                    _inRegion[c[0] * Columns + c[1]] = true;
-                    cell.gearLogic?.RefreshRotate(region.Type);
-                    if (values is not null && IsProducer(cell.m_gearData))
-                    {
-                        cell.SetCountData(values);
-                    }
-                }
-            }
-        }
-        for (int k = 0; k < gearList.Count; k++)
-        {
-            GearItem cell = gearList[k];
-            if (!_inRegion[k])
-            {
-                // Cut off from every motor: shown idle, not as it was while it was driven.
-                cell.gearLogic?.RefreshRotate(0);
-            }
-            if (IsProducer(cell.m_gearData))
-            {
-                cell.ComputeValue();
-            }
-        }
-    }
+    public void RefreshMap() => BoardRefresh.Run(map, allStartPos, maps, this);
 
-    /// <summary>The value record of a region: the multiplier parameters of its cells, in search order.</summary>
-    private GearValues GetGearValue(int[][] coordinates)
-    {
-        var values = new GearValues();
-        foreach (int[] c in coordinates)
-        {
-            CGear? gear = CellAt(c[0], c[1]).m_gearData;
-            if (gear?.GearType == GearType.AddCount)
-            {
-                values.addCount.Add(gear.Params);
-            }
-            else if (gear?.GearType == GearType.BetCount)
-            {
-                values.betCount.Add(gear.Params);
-            }
-        }
-        return values;
-    }
+    BoardCell IBoardCells.Holds(int index) => gearList[index].Holds;
+
+    void IBoardCells.ClearCountData(int index) => gearList[index].ClearCountData();
+
+    void IBoardCells.RefreshRotate(int index, int regionType) => gearList[index].gearLogic?.RefreshRotate(regionType);
+
+    void IBoardCells.SetCountData(int index, GearValues record) => gearList[index].SetCountData(record);
+
+    void IBoardCells.ComputeValue(int index) => gearList[index].ComputeValue();
 
     /// <summary>The sharing factor of a motor: 1.4 ÷ (n × 0.4 + 1), n = its regions that hold a cell.</summary>
-    public double GetXs(int key)
-    {
-        int n = 0;
-        if (maps.TryGetValue(key, out RegionResult[]? regions))
-        {
-            foreach (RegionResult region in regions)
-            {
-                if (region.Coordinates.Length > 0)
-                {
-                    n++;
-                }
-            }
-        }
-        return 1.4 / (n * 0.4 + 1);
-    }
+    public double GetXs(int key) =>
+        GearStep.SharingFactor(maps.TryGetValue(key, out RegionResult[]? regions) ? RegionSearch.DrivenSides(regions) : 0);
 
     /// <summary>
     /// The motor <paramref name="key"/> passes its side <paramref name="d"/>: every gear of that
@@ -375,24 +267,18 @@ public sealed class GearManager : SingletonMono<GearManager>
     }
 
     /// <summary>The cell at row x, column y.</summary>
-    public GearItem CellAt(int x, int y) => gearList[x * Columns + y];
+    public GearItem CellAt(int x, int y) => gearList[BoardGrid.IndexOf(x, y)];
 
-    /// <summary>True for the gears that gain progress: hero gears and skill gears.</summary>
-    public static bool IsProducer(CGear? gear) => gear is { GearType: GearType.Gear or GearType.Skill };
+    /// <summary>True for the gears that gain progress (their kind produces).</summary>
+    public static bool IsProducer(CGear? gear) => gear is not null && GearKinds.Of(gear.GearType).Produces;
 
     /// <summary>True for multiplier gears.</summary>
-    public static bool IsMultiplier(CGear? gear) => gear is { GearType: GearType.AddCount or GearType.BetCount };
+    public static bool IsMultiplier(CGear? gear) => gear is not null && GearKinds.Of(gear.GearType).IsMultiplier;
 
     /// <summary>The occupancy value a gear gives its cell.</summary>
-    public static int OccupancyOf(CGear gear) => IsMultiplier(gear) ? MultiplierCell : WorkerCell;
-
-    private static int[][] NewMap()
+    public static int OccupancyOf(CGear gear)
     {
-        var grid = new int[Rows][];
-        for (int x = 0; x < Rows; x++)
-        {
-            grid[x] = new int[Columns];
-        }
-        return grid;
+        ArgumentNullException.ThrowIfNull(gear);
+        return GearKinds.Of(gear.GearType).Occupancy;
     }
 }

@@ -1,23 +1,24 @@
 using Velk.Engine.Objects;
+using VelkGame.Rules.Board;
 
 namespace VelkGame;
 
 /// <summary>
 /// A motor: its arm turns in scaled game time and, each time it passes a side's window, pushes the
-/// region on that side. A push drops the speed to 0.1; after 0.3 s it speeds up by 2.25 turns/s²
-/// back to full speed 1.
+/// region on that side. The arm's motion is the rules core's <see cref="MotorArm"/>; this behaviour
+/// keeps its state in its fields, steps it once per frame and shows its angle.
 /// <para>Life cycle: <see cref="Update"/> turns, pushes and recovers once per frame.</para>
 /// </summary>
-public sealed class MotorLogic : Behaviour
+public sealed class MotorLogic : Behaviour, IMotorSides
 {
     /// <summary>Speed right after a push, in turns per second.</summary>
-    public const float PushedSpeed = 0.1f;
+    public const float PushedSpeed = MotorArm.PushedSpeed;
 
     /// <summary>Time at the pushed speed before speeding up.</summary>
-    public const float PauseSeconds = 0.3f;
+    public const float PauseSeconds = MotorArm.PauseSeconds;
 
     /// <summary>Speeding up, in turns per second per second: 0.1 back to 1 in 0.4 s.</summary>
-    public const float Acceleration = 0.9f / 0.4f;
+    public const float Acceleration = MotorArm.Acceleration;
 
     /// <summary>The arm's angle in degrees, counter-clockwise.</summary>
     public float rotate;
@@ -34,7 +35,7 @@ public sealed class MotorLogic : Behaviour
     public bool Right;
 
     /// <summary>Current speed in turns per second; 1 is full speed.</summary>
-    public float speed = 1f;
+    public float speed = MotorArm.FullSpeed;
 
     /// <summary>Seconds since the last push.</summary>
     public float nrtime;
@@ -54,70 +55,26 @@ public sealed class MotorLogic : Behaviour
     /// <summary>One frame of <paramref name="dt"/> scaled seconds: turn, push at most one side, recover, show.</summary>
     internal void Step(float dt)
     {
-        if (Rot == 1)
+        MotorArm arm = new()
         {
-            rotate += dt * 360f * speed;
-            if (rotate > 360f)
-            {
-                rotate -= 360f;
-            }
-        }
-        else
-        {
-            lsrotate += dt * 360f * speed;
-            if (lsrotate > 360f)
-            {
-                lsrotate -= 360f;
-            }
-            rotate = 360f - lsrotate;
-        }
-
-        float a = MathF.Abs(rotate);
-        if (a > 60f && a < 70f)
-        {
-            Push(BoardDirection.Up, ref Up);
-        }
-        else if (a > 150f && a < 160f)
-        {
-            Push(BoardDirection.Left, ref Left);
-        }
-        else if (a > 240f && a < 250f)
-        {
-            Push(BoardDirection.Down, ref Down);
-        }
-        else if (a > 330f && a < 340f)
-        {
-            Push(BoardDirection.Right, ref Right);
-        }
-
-        if (speed < 1f)
-        {
-            nrtime += dt;
-            if (nrtime > PauseSeconds)
-            {
-                speed += dt * Acceleration;
-            }
-        }
-        else
-        {
-            speed = 1f;
-        }
-
+            Angle = rotate,
+            BackwardTurn = lsrotate,
+            Forward = Rot == 1,
+            Side = Up ? BoardDirection.Up : Down ? BoardDirection.Down : Left ? BoardDirection.Left : Right ? BoardDirection.Right : MotorArm.NoSide,
+            Speed = speed,
+            SincePush = nrtime,
+        };
+        arm.Step(dt, this);
+        rotate = arm.Angle;
+        lsrotate = arm.BackwardTurn;
+        Up = arm.Side == BoardDirection.Up;
+        Down = arm.Side == BoardDirection.Down;
+        Left = arm.Side == BoardDirection.Left;
+        Right = arm.Side == BoardDirection.Right;
+        speed = arm.Speed;
+        nrtime = arm.SincePush;
         Transform.LocalRotation = rotate;
     }
 
-    private void Push(int direction, ref bool flag)
-    {
-        if (flag)
-        {
-            return;
-        }
-        Up = Down = Left = Right = false;
-        flag = true;
-        if (GearManager.Instance.CheckGear(m_key, direction))
-        {
-            nrtime = 0f;
-            speed = PushedSpeed;
-        }
-    }
+    bool IMotorSides.Push(int direction) => GearManager.Instance.CheckGear(m_key, direction);
 }

@@ -1,3 +1,5 @@
+using VelkGame.Rules.Board;
+
 namespace VelkGame.Tests.board;
 
 /// <summary>The board's steady frame — motors turning, gears pushed, masks and teeth animating — allocates only for the tweens a push starts.</summary>

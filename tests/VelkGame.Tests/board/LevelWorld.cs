@@ -2,6 +2,7 @@ using System.Numerics;
 using Velk.Engine.Core;
 using Velk.Packages;
 using VelkGame.Tests.player;
+using VelkGame.Rules.Board;
 
 namespace VelkGame.Tests.board;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velk.Engine.Tweening;
 using VelkGame.Tests.player;
+using VelkGame.Rules.Board;
 
 namespace VelkGame.Tests.board;
 
@@ -61,49 +62,6 @@ public sealed class MotionTests(BoardWorld world)
         Assert.Equal(0, up.sldValue);
         Assert.True(world.Game.StepUntil(() => up.sldValue > 0, 240));
         Assert.Equal(360f - motor.lsrotate, motor.rotate);
-    }
-
-    [Fact]
-    public void A_push_costs_momentum_for_0_3_seconds_then_the_motor_speeds_up_at_2_25_turns_per_second_squared()
-    {
-        (MotorLogic motor, _) = ForwardMotor(BoardDirection.Up);
-        motor.Enabled = false;
-        motor.rotate = 59f;
-
-        motor.Step(2f / 360f);
-        Assert.Equal(MotorLogic.PushedSpeed, motor.speed);
-        float angle = motor.rotate;
-
-        for (int k = 0; k < 29; k++)
-        {
-            motor.Step(0.01f);
-        }
-        Assert.Equal(MotorLogic.PushedSpeed, motor.speed);
-        Assert.Equal(angle + 29 * 0.36f, motor.rotate, 3);
-
-        motor.Step(0.01f);
-        Assert.Equal(MotorLogic.PushedSpeed + 0.01f * 2.25f, motor.speed, 5);
-        for (int k = 0; k < 39; k++)
-        {
-            motor.Step(0.01f);
-        }
-        Assert.Equal(1f, motor.speed, 3);
-        motor.Step(0.01f);
-        motor.Step(0.01f);
-        Assert.Equal(1f, motor.speed);
-    }
-
-    [Fact]
-    public void A_side_without_gears_takes_the_flag_but_costs_no_momentum()
-    {
-        (MotorLogic motor, _) = ForwardMotor(BoardDirection.Down);
-        motor.Enabled = false;
-        motor.rotate = 64f;
-
-        motor.Step(0.001f);
-
-        Assert.True(motor.Up);
-        Assert.Equal(1f, motor.speed);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using cfg;
+using VelkGame.Rules.Board;
 
 namespace VelkGame.Tests.board;
 

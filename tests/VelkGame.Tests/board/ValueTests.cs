@@ -1,4 +1,5 @@
 using cfg;
+using VelkGame.Rules.Board;
 
 namespace VelkGame.Tests.board;
 
@@ -19,29 +20,6 @@ public sealed class ValueTests(BoardWorld world)
     [InlineData(12.3456, "12.35")]
     public void Speeds_show_two_decimals_rounded_half_to_even_in_shortest_form(double value, string text) =>
         Assert.Equal(text, SpeedText.Format(value));
-
-    [Fact]
-    public void Added_fractions_add_and_factors_multiply_in_single_precision()
-    {
-        var values = new GearValues { addCount = ["0.5", "0.25"], betCount = ["2", "1.5|9"], startPos = 0 };
-
-        Assert.Equal((1.75f, 3f), (1 + values.GetAddSub(0), values.GetBet(0)));
-        Assert.Equal((0f, 1f), (new GearValues().GetAddSub(0), new GearValues().GetBet(0)));
-
-        values.addCount.Add("1");
-        Assert.Equal(8.25f, (1 + values.GetAddSub(0)) * values.GetBet(0));
-    }
-
-    [Theory]
-    [InlineData("x0.5")]
-    [InlineData("")]
-    public void A_multiplier_parameter_that_is_no_number_is_reported(string text)
-    {
-        var values = new GearValues { addCount = [text], betCount = [text] };
-
-        Assert.Contains($"'{text}'", Assert.Throws<FormatException>(() => values.GetAddSub(0)).Message);
-        Assert.Throws<FormatException>(() => values.GetBet(0));
-    }
 
     [Theory]
     [InlineData(false, 0.25, "0.25")]

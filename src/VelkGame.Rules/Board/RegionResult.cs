@@ -1,4 +1,4 @@
-namespace VelkGame;
+namespace VelkGame.Rules.Board;
 
 /// <summary>One region of a motor: the gear cells reached from one of its sides.</summary>
 public sealed class RegionResult

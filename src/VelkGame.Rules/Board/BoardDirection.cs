@@ -1,4 +1,4 @@
-namespace VelkGame;
+namespace VelkGame.Rules.Board;
 
 /// <summary>The four directions of the board, by index: 0 up, 1 down, 2 left, 3 right. x is the row (down), y the column (right).</summary>
 public static class BoardDirection

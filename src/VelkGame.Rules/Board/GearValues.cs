@@ -1,6 +1,7 @@
 using System.Globalization;
+using VelkGame.Rules.Kinds;
 
-namespace VelkGame;
+namespace VelkGame.Rules.Board;
 
 /// <summary>
 /// The value record of one region of one motor: the multiplier gears met in the region, in the
@@ -22,6 +23,21 @@ public sealed class GearValues
 
     /// <summary>Direction index of the motor's side the region starts from.</summary>
     public int Dir;
+
+    /// <summary>Counts the parameters of one more gear of the region, by what kind of multiplier it is; a working gear adds nothing.</summary>
+    public void Add(GearMultiplier multiplier, string parameters)
+    {
+        ArgumentNullException.ThrowIfNull(parameters);
+        switch (multiplier)
+        {
+            case GearMultiplier.Adds:
+                addCount.Add(parameters);
+                break;
+            case GearMultiplier.Multiplies:
+                betCount.Add(parameters);
+                break;
+        }
+    }
 
     /// <summary>Sum, in single precision, of field <paramref name="i"/> of every additive entry; 0 without any.</summary>
     /// <exception cref="FormatException">An entry's field is not a decimal number.</exception>
