@@ -57,7 +57,7 @@ public sealed class WebManager : Singleton<WebManager>
     /// <summary>
     /// The time server's current time, in UTC; the device's local time at the start of the call
     /// when the address is unusable, the server cannot be reached in time, or its answer has no
-    /// readable <c>Date</c> header. Never fails.
+    /// readable <c>Date</c> header or one outside the <see cref="PlausibleServerTime"/> years. Never fails.
     /// </summary>
     public async Task<DateTimeOffset> GetNowWebTime()
     {
@@ -78,6 +78,11 @@ public sealed class WebManager : Singleton<WebManager>
             if (!TryReadDate(response, out DateTimeOffset serverTime))
             {
                 return FallBack(deviceTime, $"The time server {address.Host} answered without a readable Date header.");
+            }
+            if (!PlausibleServerTime.Contains(serverTime))
+            {
+                return FallBack(deviceTime, $"The time server {address.Host} answered with the implausible time {serverTime:r}; "
+                    + $"a server's time is believed from {PlausibleServerTime.Earliest:yyyy-MM-dd} up to {PlausibleServerTime.End:yyyy-MM-dd} (UTC).");
             }
             if (_lastTimeRequestFailed)
             {

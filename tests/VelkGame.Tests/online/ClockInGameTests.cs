@@ -41,4 +41,24 @@ public sealed class ClockInGameTests
             WebManager.TimeUrlOverride = null;
         }
     }
+
+    [Fact]
+    public async Task A_server_answering_with_the_last_possible_year_does_not_stop_the_start()
+    {
+        await using var server = LoopbackTimeServer.Answering("200 OK", "Date: Fri, 31 Dec 9999 23:59:59 GMT");
+        try
+        {
+            WebManager.TimeUrlOverride = server.Address.ToString();
+            using var game = TestGame.Boot();
+
+            game.RunToProcedure<ProcedureMain>();
+
+            Assert.InRange(TimeHelper.DateTimeNow(), DateTimeOffset.UtcNow.AddSeconds(-5), DateTimeOffset.UtcNow.AddSeconds(5));
+            Assert.True(game.Logged("implausible time", Velk.Engine.Diagnostics.LogLevel.Warning));
+        }
+        finally
+        {
+            WebManager.TimeUrlOverride = null;
+        }
+    }
 }

@@ -93,6 +93,35 @@ public sealed class ClockSyncTests : IDisposable
         Assert.Contains("without a readable Date header", Assert.Single(_clock.Lines(LogLevel.Warning)), StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("Fri, 31 Dec 9999 23:59:59 GMT")]
+    [InlineData("Mon, 01 Jan 0001 00:00:00 GMT")]
+    [InlineData("Thu, 01 Jan 1970 00:00:00 GMT")]
+    [InlineData("Fri, 31 Dec 1999 23:59:59 GMT")]
+    [InlineData("Fri, 01 Jan 2100 00:00:00 GMT")]
+    public async Task A_server_time_outside_the_plausible_years_leaves_the_clock_on_the_device(string date)
+    {
+        await using var server = LoopbackTimeServer.Answering("200 OK", "Date: " + date);
+        WebManager.TimeUrlOverride = server.Address.ToString();
+
+        await AssertFallsBackToTheDeviceQuickly(TimeSpan.FromSeconds(2), date);
+        string warning = Assert.Single(_clock.Lines(LogLevel.Warning));
+        Assert.Contains("implausible time " + date, warning, StringComparison.Ordinal);
+        Assert.Contains("The clock follows the device.", warning, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("Sat, 01 Jan 2000 00:00:00 GMT")]
+    [InlineData("Thu, 31 Dec 2099 23:59:59 GMT")]
+    public async Task A_server_time_at_the_edges_of_the_plausible_years_serves(string date)
+    {
+        await using var server = LoopbackTimeServer.Answering("200 OK", "Date: " + date);
+        WebManager.TimeUrlOverride = server.Address.ToString();
+
+        Assert.Equal(DateTimeOffset.Parse(date, System.Globalization.CultureInfo.InvariantCulture), await WebManager.Instance.GetNowWebTime());
+        Assert.Empty(_clock.Lines(LogLevel.Warning));
+    }
+
     [Fact]
     public async Task A_refused_connection_leaves_the_clock_on_the_device_at_once()
     {
