@@ -26,7 +26,7 @@ try
         ? new HeadlessPlatform()
         : new RaylibPlatform(dataDirectory, BuildSettings.Title, options.FrameCap));
 }
-catch (Exception ex) when (ex is WindowUnavailableException or FileNotFoundException or DataFolderInUseException)
+catch (Exception ex) when (ex is WindowUnavailableException or FileNotFoundException or DataFolderInUseException or DataFolderUnusableException)
 {
     Console.Error.WriteLine($"VelkGame: {ex.Message}");
     return 1;

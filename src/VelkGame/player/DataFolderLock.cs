@@ -46,10 +46,11 @@ public sealed class DataFolderLock : IDisposable
 
     /// <summary>Takes the data folder, creating it if missing.</summary>
     /// <exception cref="DataFolderInUseException">Another process (or another hold in this one) has the folder.</exception>
+    /// <exception cref="DataFolderUnusableException">The folder cannot be created or its lock file not written.</exception>
     public static DataFolderLock Acquire(string folder)
     {
         string full = Path.GetFullPath(folder);
-        Directory.CreateDirectory(full);
+        CreateFolder(full);
         string path = Path.Combine(full, FileName);
         for (int attempt = 0; attempt < Attempts; attempt++)
         {
@@ -111,11 +112,47 @@ public sealed class DataFolderLock : IDisposable
             stream.Flush(flushToDisk: true);
             return stream;
         }
-        catch (IOException ex) when (ex.GetType() == typeof(IOException))
+        catch (IOException ex) when (FileSystemError.IsSharingViolation(ex))
         {
-            // A plain I/O error on opening means the file is open without sharing elsewhere.
             throw new DataFolderInUseException(folder, ex);
         }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Anything else (a full disk, a read-only drive) is the folder's problem, not another copy's.
+            throw new DataFolderUnusableException(folder, $"its lock file '{path}' cannot be written: {FileSystemError.Describe(ex)}", ex);
+        }
+    }
+
+    private static void CreateFolder(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            string problem = FileInTheWay(folder) is string file
+                ? file == folder ? "it is a file, not a folder" : $"'{file}' on its path is a file, not a folder"
+                : FileSystemError.Describe(ex);
+            throw new DataFolderUnusableException(folder, problem, ex);
+        }
+    }
+
+    /// <summary>The folder itself or the nearest of its parents that exists, when that is a file; else null.</summary>
+    private static string? FileInTheWay(string folder)
+    {
+        for (string? path = folder; path is not null; path = Path.GetDirectoryName(path))
+        {
+            if (File.Exists(path))
+            {
+                return path;
+            }
+            if (Directory.Exists(path))
+            {
+                return null;
+            }
+        }
+        return null;
     }
 
     /// <summary>True when the path still names the file the stream holds (same length and write time).</summary>

@@ -46,20 +46,39 @@ public sealed class GameProcess : IDisposable
     /// Starts the game asking <paramref name="timeServer"/> for the time (never the real endpoint),
     /// with <paramref name="arguments"/>.
     /// </summary>
-    public static GameProcess StartWithTimeServer(string? display, string timeServer, params string[] arguments)
+    public static GameProcess StartWithTimeServer(string? display, string timeServer, params string[] arguments) =>
+        Launch(display, timeServer, [], arguments);
+
+    /// <summary>
+    /// Starts the game without a display through <paramref name="launcher"/> (a command that ends by
+    /// running the command line it is given, such as <see cref="ScratchDrive"/>'s), with <paramref name="arguments"/>.
+    /// </summary>
+    public static GameProcess StartThrough(IReadOnlyList<string> launcher, params string[] arguments) =>
+        Launch(null, VelkGame.TestHost.TestGame.UnreachableTimeServer, launcher, arguments);
+
+    private static GameProcess Launch(string? display, string timeServer, IReadOnlyList<string> launcher, string[] arguments)
     {
         string dll = ExecutableAssembly;
         if (!File.Exists(dll))
         {
             throw new FileNotFoundException($"The game is not built: {dll} is missing.", dll);
         }
-        var start = new ProcessStartInfo("dotnet")
+        var start = new ProcessStartInfo(launcher.Count > 0 ? launcher[0] : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = Path.GetDirectoryName(dll),
         };
+        if (launcher.Count > 0)
+        {
+            // The launcher runs the rest of the command line: dotnet with the game's assembly.
+            foreach (string part in launcher.Skip(1))
+            {
+                start.ArgumentList.Add(part);
+            }
+            start.ArgumentList.Add("dotnet");
+        }
         start.ArgumentList.Add(dll);
         foreach (string argument in arguments)
         {

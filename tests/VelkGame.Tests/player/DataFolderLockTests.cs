@@ -7,7 +7,14 @@ public sealed class DataFolderLockTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "velkgame-lock-" + Guid.NewGuid().ToString("N"));
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder))
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+        File.Delete(_folder + ".file");
+    }
 
     [Fact]
     public void A_held_folder_refuses_a_second_holder_until_released()
@@ -69,5 +76,24 @@ public sealed class DataFolderLockTests : IDisposable
 
         Assert.Equal(_folder, refused.Folder);
         Assert.False(platformCreated);
+    }
+
+    [Fact]
+    public void A_game_host_on_a_data_folder_that_is_a_file_stops_with_what_is_wrong_before_the_platform()
+    {
+        string file = _folder + ".file";
+        File.WriteAllText(file, "not a folder");
+        bool platformCreated = false;
+
+        var refused = Assert.Throws<DataFolderUnusableException>(() => new GameHost(new GameOptions { DataDirectory = file, Headless = true }, _ =>
+        {
+            platformCreated = true;
+            return new HeadlessPlatform();
+        }));
+
+        Assert.Equal((file, "it is a file, not a folder"), (refused.Folder, refused.Problem));
+        Assert.Contains($"'{file}' cannot be used: it is a file, not a folder", refused.Message);
+        Assert.False(platformCreated);
+        Assert.Equal("not a folder", File.ReadAllText(file));
     }
 }
