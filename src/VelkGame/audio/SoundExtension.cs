@@ -103,16 +103,10 @@ public static class SoundExtension
     /// <summary>Sets the group's mute flag and stores it under "Setting.{group}Muted"; an empty or unknown group name changes nothing.</summary>
     public static void Mute(this SoundComponent soundComponent, string soundGroupName, bool mute)
     {
-        if (FindGroup(soundComponent, soundGroupName) is not ISoundGroup group)
+        if (ApplyMute(soundComponent, soundGroupName, mute))
         {
-            return;
+            GameSetting.SetBool(MutedKey(soundGroupName), mute);
         }
-        group.Mute = mute;
-        if (FollowerOf(soundComponent, soundGroupName) is ISoundGroup follower)
-        {
-            follower.Mute = mute;
-        }
-        GameSetting.SetBool(MutedKey(soundGroupName), mute);
     }
 
     /// <summary>The group's volume; 0 (with a warning) for an empty or unknown group name.</summary>
@@ -151,24 +145,40 @@ public static class SoundExtension
 
     /// <summary>
     /// Applies the player's stored settings to the "Music" and "Sound" groups at start: the mute
-    /// flags (default false) through <see cref="Mute"/> and the volumes (default 1) through
-    /// <see cref="SetVolume"/>, so the groups sound as the settings form shows them. A stored volume
-    /// outside 0 to 1 is reported and replaced by 1.
+    /// flags (default false) and the volumes (default 1), so the groups sound as the settings form
+    /// shows them. What is read is only applied, not written back, so a start writes no setting;
+    /// only a stored volume outside 0 to 1 is reported and replaced by 1 in the store as well.
     /// </summary>
     public static void RestoreStoredSettings(this SoundComponent soundComponent)
     {
         ArgumentNullException.ThrowIfNull(soundComponent);
         foreach (string groupName in (ReadOnlySpan<string>)[MusicGroup, SoundGroup])
         {
-            soundComponent.Mute(groupName, GameSetting.GetBool(MutedKey(groupName), false));
+            ApplyMute(soundComponent, groupName, GameSetting.GetBool(MutedKey(groupName), false));
             float volume = GameSetting.GetFloat(VolumeKey(groupName), 1f);
-            if (!(volume is >= 0f and <= 1f))
+            if (volume is >= 0f and <= 1f)
             {
-                Log.Warning(string.Format(CultureInfo.InvariantCulture, "The stored volume {0} of the sound group '{1}' lies outside 0 to 1; the group plays at 1.", volume, groupName));
-                volume = 1f;
+                soundComponent.PreviewVolume(groupName, volume);
+                continue;
             }
-            soundComponent.SetVolume(groupName, volume);
+            Log.Warning(string.Format(CultureInfo.InvariantCulture, "The stored volume {0} of the sound group '{1}' lies outside 0 to 1; the group plays at 1.", volume, groupName));
+            soundComponent.SetVolume(groupName, 1f);
         }
+    }
+
+    /// <summary>Sets the mute flag of the group and of its follower without storing it; true when the group exists.</summary>
+    private static bool ApplyMute(SoundComponent soundComponent, string soundGroupName, bool mute)
+    {
+        if (FindGroup(soundComponent, soundGroupName) is not ISoundGroup group)
+        {
+            return false;
+        }
+        group.Mute = mute;
+        if (FollowerOf(soundComponent, soundGroupName) is ISoundGroup follower)
+        {
+            follower.Mute = mute;
+        }
+        return true;
     }
 
     private static int? PlayInGroup(SoundComponent soundComponent, int soundId, string groupName, Entity? bindingEntity, object? userData)

@@ -71,11 +71,37 @@ public sealed class SoundSettingsTests : IDisposable
             // The scene sounds (button clicks) follow the sound group, so the sound slider reaches them.
             Assert.Equal(0.3f, Sound.GetVolume("SceneSound"));
             Assert.False(Sound.IsMuted("SceneSound"));
-            // The mute flags are written back, the one never set with its default.
+            // Restoring only applies: the setting never stored stays unstored.
             Assert.True(GameSetting.GetBool("Setting.MusicMuted", false));
-            Assert.True(LocalDataHelper.HasKey("Setting.SoundMuted"));
-            Assert.False(GameSetting.GetBool("Setting.SoundMuted", true));
+            Assert.False(LocalDataHelper.HasKey("Setting.SoundMuted"));
         }
+    }
+
+    [Fact]
+    public void A_start_of_a_returning_player_rewrites_no_stored_file()
+    {
+        using (TestGame first = Start())
+        {
+            first.RunToProcedure<ProcedureMain>();
+            Sound.Mute("Music", true);
+            Sound.Mute("Sound", false);
+            Sound.SetVolume("Music", 0.4f);
+            Sound.SetVolume("Sound", 0.3f);
+        }
+        string folder = Path.Combine(_dataDirectory, "Config");
+        var longAgo = new DateTime(2001, 2, 3, 4, 5, 6, DateTimeKind.Utc);
+        foreach (string file in Directory.GetFiles(folder))
+        {
+            File.SetLastWriteTimeUtc(file, longAgo);
+        }
+        string[] before = StoredFiles();
+
+        using TestGame game = Start();
+        game.RunToProcedure<ProcedureMain>();
+
+        Assert.Equal((true, 0.4f, false, 0.3f), (Sound.IsMuted("Music"), Sound.GetVolume("Music"), Sound.IsMuted("Sound"), Sound.GetVolume("Sound")));
+        Assert.Equal(before, StoredFiles());
+        Assert.All(Directory.GetFiles(folder), file => Assert.Equal(longAgo, File.GetLastWriteTimeUtc(file)));
     }
 
     [Fact]
@@ -108,7 +134,8 @@ public sealed class SoundSettingsTests : IDisposable
         Sound.RestoreStoredSettings();
 
         Assert.Equal((false, 1f, false, 1f), (Sound.IsMuted("Music"), Sound.GetVolume("Music"), Sound.IsMuted("Sound"), Sound.GetVolume("Sound")));
-        Assert.Equal(1f, GameSetting.GetFloat("Setting.MusicVolume", 0f));
+        // The defaults are applied, not stored.
+        Assert.DoesNotContain(StoredFiles(), file => file.StartsWith("Setting.", StringComparison.Ordinal));
         Assert.False(game.Logged("Sound group", LogLevel.Warning));
         Assert.False(game.Logged("The stored volume", LogLevel.Warning));
     }

@@ -58,14 +58,14 @@ public sealed class SettingsFormTests : IDisposable
         slider.Value = 0.3f;
 
         Assert.Equal(0.3f, Group(moved).Volume);
-        Assert.Equal(1f, GameSetting.GetFloat(key, 0f));
+        Assert.False(LocalDataHelper.HasKey(key), "a moved slider stores nothing before the form closes");
         Assert.Equal(1f, Group(other).Volume);
 
         _menu!.Click(form.btn_Close!);
 
         Assert.False(UIExtension.HasUIForm(MainMenuGame.UI, UIFormId.SettingsForm));
         Assert.Equal(0.3f, GameSetting.GetFloat(key, 1f));
-        Assert.Equal(1f, GameSetting.GetFloat("Setting." + other + "Volume", 0f));
+        Assert.False(LocalDataHelper.HasKey("Setting." + other + "Volume"), "the slider left alone stores nothing");
         Assert.Equal(0.3f, Group(moved).Volume);
     }
 
