@@ -182,7 +182,15 @@ public sealed class GearManager : SingletonMono<GearManager>, IBoardCells
     /// the colours and rest angles of the gears in them (a gear in no region is shown idle), the
     /// value records of working regions and every producing gear's speed (<see cref="BoardRefresh"/>).
     /// </summary>
-    public void RefreshMap() => BoardRefresh.Run(map, allStartPos, maps, this);
+    /// <exception cref="InvalidOperationException">The scene gave the board another number of cells than 24.</exception>
+    public void RefreshMap()
+    {
+        if (gearList.Count != BoardGrid.CellCount)
+        {
+            throw new InvalidOperationException($"The board has {gearList.Count} cells instead of {BoardGrid.CellCount}.");
+        }
+        BoardRefresh.Run(map, allStartPos, maps, this);
+    }
 
     BoardCell IBoardCells.Holds(int index) => gearList[index].Holds;
 

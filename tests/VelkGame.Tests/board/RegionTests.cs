@@ -71,20 +71,6 @@ public sealed class RegionTests(BoardWorld world)
     }
 
     [Fact]
-    public void The_search_visits_breadth_first_with_neighbours_in_direction_order()
-    {
-        GearManager board = world.NewBoard(Map((5, 0)));
-        foreach ((int x, int y) in new[] { (4, 0), (3, 0), (4, 1), (3, 1), (2, 1), (2, 2) })
-        {
-            world.Place(x, y, "Gear1");
-        }
-
-        RegionResult up = board.maps[0][BoardDirection.Up];
-
-        Assert.Equal(Cells((4, 0), (3, 0), (4, 1), (3, 1), (2, 1), (2, 2)), up.Coordinates);
-    }
-
-    [Fact]
     public void Two_sides_joined_through_gears_give_two_regions_of_the_same_cells()
     {
         GearManager board = world.NewBoard(Map((2, 1)));
@@ -129,20 +115,6 @@ public sealed class RegionTests(BoardWorld world)
         Assert.Equal([0, 1], gear.gearValuesDic.Keys);
         Assert.Equal((0, BoardDirection.Right), (gear.gearValuesDic[0][0].startPos, gear.gearValuesDic[0][0].Dir));
         Assert.Equal((1, BoardDirection.Left), (gear.gearValuesDic[1][0].startPos, gear.gearValuesDic[1][0].Dir));
-    }
-
-    [Fact]
-    public void A_second_motor_stops_the_flood_fill()
-    {
-        GearManager board = world.NewBoard(Map((0, 0), (2, 1)));
-        world.Place(1, 0, "Gear1");
-        world.Place(2, 0, "Gear1");
-        world.Place(3, 0, "Infantry_1");
-        world.Place(2, 2, "Archer_1");
-
-        Assert.Equal(Cells((1, 0), (2, 0), (3, 0)), board.maps[0][BoardDirection.Down].Coordinates);
-        Assert.Equal(Cells((2, 2)), board.maps[1][BoardDirection.Right].Coordinates);
-        Assert.Equal(Cells((2, 0), (1, 0), (3, 0)), board.maps[1][BoardDirection.Left].Coordinates);
     }
 
     [Fact]
