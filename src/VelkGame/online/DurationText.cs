@@ -12,8 +12,9 @@ internal static class DurationText
 
     /// <summary>
     /// A remaining time in at most <paramref name="showCount"/> units, largest first, numbers
-    /// without leading zeros ("1d 2h", "1m 30s"). Empty once the time is up. Part seconds count
-    /// as a whole second, so a countdown never reads "0s" before it has run out.
+    /// without leading zeros ("1d 2h", "1m 30s"): the whole days, then the span's hours, minutes
+    /// and seconds components, so a part second is dropped (90.5 s reads "1m 30s", 0.3 s "0s").
+    /// Empty once the time is up.
     /// </summary>
     public static string Remaining(TimeSpan span, int showCount)
     {
@@ -21,26 +22,25 @@ internal static class DurationText
         {
             return string.Empty;
         }
-        TimeSpan whole = TimeSpan.FromSeconds(Math.Ceiling(span.TotalSeconds));
         var text = new StringBuilder();
-        if (showCount > 0 && whole.TotalDays >= 1)
+        if (showCount > 0 && span.TotalDays >= 1)
         {
-            Append(text, "{0}d ", whole.Days);
+            Append(text, "{0}d ", span.Days);
             showCount--;
         }
-        if (showCount > 0 && whole.TotalHours >= 1)
+        if (showCount > 0 && span.TotalHours >= 1)
         {
-            Append(text, "{0}h ", whole.Hours);
+            Append(text, "{0}h ", span.Hours);
             showCount--;
         }
-        if (showCount > 0 && whole.TotalMinutes >= 1)
+        if (showCount > 0 && span.TotalMinutes >= 1)
         {
-            Append(text, "{0}m ", whole.Minutes);
+            Append(text, "{0}m ", span.Minutes);
             showCount--;
         }
         if (showCount > 0)
         {
-            Append(text, "{0}s ", whole.Seconds);
+            Append(text, "{0}s ", span.Seconds);
         }
         return text.ToString().TrimEnd();
     }

@@ -65,8 +65,12 @@ public sealed class ClockSyncTests : IDisposable
         await TimeHelper.InitTime();
         long serverSeconds = ServerTime.ToUnixTimeSeconds();
 
-        Assert.Equal("1m 30s", TimeHelper.NowTimeToTargetTimeStampShowString(serverSeconds + 90, 2));
-        Assert.Equal("1m", TimeHelper.NowTimeToTargetTimeStampShowString(serverSeconds + 90, 1));
+        // The clock stands past the server's answer by the request's latency and the moments since,
+        // well under a second: a target 91 s after the answer has 90 whole seconds and a part left,
+        // and one a second after it only a part.
+        Assert.Equal("1m 30s", TimeHelper.NowTimeToTargetTimeStampShowString(serverSeconds + 91, 2));
+        Assert.Equal("1m", TimeHelper.NowTimeToTargetTimeStampShowString(serverSeconds + 91, 1));
+        Assert.Equal("0s", TimeHelper.NowTimeToTargetTimeStampShowString(serverSeconds + 1, 2));
         Assert.Equal("", TimeHelper.NowTimeToTargetTimeStampShowString(serverSeconds - 1, 2));
         Assert.True(TimeHelper.CheckTime(serverSeconds - 1));
         Assert.False(TimeHelper.CheckTime(serverSeconds + 90));

@@ -24,17 +24,27 @@ public class TimeTextTests
     [Theory]
     [InlineData(90, 2, "1m 30s")]
     [InlineData(90, 1, "1m")]
-    [InlineData(89.2, 2, "1m 30s")]
-    [InlineData(0.3, 2, "1s")]
+    [InlineData(90.5, 2, "1m 30s")]           // a part second is dropped, not rounded up
+    [InlineData(89.2, 2, "1m 29s")]
+    [InlineData(0.3, 2, "0s")]
+    [InlineData(0.0000001, 4, "0s")]          // one tick left still reads, and is not yet over
     [InlineData(59, 3, "59s")]
+    [InlineData(59.9999999, 3, "59s")]
+    [InlineData(60, 4, "1m 0s")]
+    [InlineData(3599.99, 2, "59m 59s")]
     [InlineData(3600, 4, "1h 0m 0s")]
+    [InlineData(3600.5, 1, "1h")]
+    [InlineData(86399.9, 4, "23h 59m 59s")]
+    [InlineData(86400.5, 4, "1d 0h 0m 0s")]
     [InlineData(90061, 3, "1d 1h 1m")]
+    [InlineData(90061.75, 4, "1d 1h 1m 1s")]
     [InlineData(86707, 4, "1d 0h 5m 7s")]
     [InlineData(86707, 2, "1d 0h")]
+    [InlineData(8640000.5, 2, "100d 0h")]     // days are whole days, however many
     [InlineData(3661, 0, "")]
     [InlineData(0, 2, "")]
     [InlineData(-5, 2, "")]
-    public void A_remaining_time_counts_part_seconds_as_whole_and_stops_at_the_given_units(double seconds, int showCount, string expected) =>
+    public void A_remaining_time_is_built_from_the_spans_components_in_at_most_the_given_units(double seconds, int showCount, string expected) =>
         Assert.Equal(expected, DurationText.Remaining(TimeSpan.FromSeconds(seconds), showCount));
 
     public static TheoryData<DateTime, long> UnixMillisecondCases => new()
