@@ -84,7 +84,7 @@ public sealed class DownloadTests : FrameworkFixture
     {
         string path = Destination("limited.bin");
 
-        _downloads.AddDownload(path, _server.Url(route), maxLength: _server.Payload.Length - 1);
+        _downloads.AddDownload(path, _server.Url(route), limits: new DownloadLimits { MaxLength = _server.Payload.Length - 1 });
 
         Assert.True(StepUntil(Finished, Limit));
         Assert.Contains("allowed", Assert.Single(_failures).Error);
@@ -136,6 +136,97 @@ public sealed class DownloadTests : FrameworkFixture
         Assert.Empty(_failures);
         Assert.False(_downloads.RemoveDownload(stalled));
         AssertNothingWritten(Destination("stalled.bin"));
+    }
+
+    /// <summary>Refuses every address whose path is /file.</summary>
+    private static bool NotTheFile(Uri address, out string problem)
+    {
+        problem = address.AbsolutePath == "/file" ? $"'{address}' is not for this download." : "";
+        return problem.Length == 0;
+    }
+
+    [Theory]
+    [InlineData("/redirect?to=/file")]                          // a relative address
+    [InlineData("/redirect?to=/redirect%3Fto%3D/file")]         // two redirects
+    public void A_redirect_the_rule_allows_is_followed(string route)
+    {
+        string path = Destination("moved.bin");
+        var limits = new DownloadLimits { AddressRule = RedirectFollower.HttpOrHttps };
+
+        _downloads.AddDownload(path, _server.Url(route), limits: limits);
+
+        Assert.True(StepUntil(Finished, Limit));
+        Assert.Empty(_failures);
+        Assert.Equal(_server.Payload, File.ReadAllBytes(path));
+        Assert.Equal("/file", _server.Requested.Last());
+    }
+
+    public static TheoryData<string, DownloadLimits?, string> RefusedRedirects => new()
+    {
+        { "/redirect?to=/file", new DownloadLimits { AddressRule = NotTheFile }, "is not for this download" },
+        { "/redirect?to=ftp://127.0.0.1/file", null, "is not an http or https address" },
+        { "/loop", null, $"more than {RedirectFollower.MaxRedirects} times" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedRedirects))]
+    public void A_redirect_to_a_refused_address_fails_before_that_address_is_asked(string route, DownloadLimits? limits, string reported)
+    {
+        string path = Destination("refused.bin");
+
+        _downloads.AddDownload(path, _server.Url(route), limits: limits);
+
+        Assert.True(StepUntil(Finished, Limit));
+        Assert.Contains(reported, Assert.Single(_failures).Error);
+        Assert.DoesNotContain("/file", _server.Requested);
+        Assert.True(_server.Requested.Count <= RedirectFollower.MaxRedirects + 1, string.Join(", ", _server.Requested));
+        AssertNothingWritten(path);
+    }
+
+    [Fact]
+    public void The_rule_is_asked_for_the_queued_address_as_well()
+    {
+        _downloads.AddDownload(Destination("file.bin"), _server.Url("/file"), limits: new DownloadLimits { AddressRule = NotTheFile });
+
+        Assert.True(StepUntil(Finished, Limit));
+        Assert.Contains("is not for this download", Assert.Single(_failures).Error);
+        Assert.Empty(_server.Requested);
+    }
+
+    [Fact]
+    public void A_download_still_running_at_its_deadline_fails_and_frees_its_agent()
+    {
+        // Bytes keep coming well within the idle timeout: only the deadline ends this download.
+        _downloads.AgentCount = 1;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        int slow = _downloads.AddDownload(Destination("slow.bin"), _server.Url("/trickle"), limits: new DownloadLimits { Deadline = TimeSpan.FromSeconds(0.5) });
+        int next = _downloads.AddDownload(Destination("next.bin"), _server.Url("/file"));
+
+        Assert.True(StepUntil(() => _successes.Count + _failures.Count == 2, Limit));
+        var failure = Assert.Single(_failures);
+        Assert.Equal(slow, failure.SerialId);
+        Assert.Contains("not done within its deadline of 0.5 s", failure.Error);
+        Assert.Equal(next, Assert.Single(_successes).SerialId);
+        Assert.InRange(clock.Elapsed, TimeSpan.FromSeconds(0.45), TimeSpan.FromSeconds(4));
+        Assert.Equal((0, 0), (_downloads.WorkingCount, _downloads.WaitingCount));
+        AssertNothingWritten(Destination("slow.bin"));
+    }
+
+    public static TheoryData<DownloadLimits> BadLimits => new()
+    {
+        new DownloadLimits { Deadline = TimeSpan.Zero },
+        new DownloadLimits { Deadline = TimeSpan.FromSeconds(-1) },
+        new DownloadLimits { Deadline = Timeout.InfiniteTimeSpan },
+        new DownloadLimits { Deadline = TimeSpan.MaxValue },
+        new DownloadLimits { MaxLength = -1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadLimits))]
+    public void Limits_out_of_range_are_refused_when_queued(DownloadLimits limits)
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => _downloads.AddDownload(Destination("x.bin"), _server.Url("/file"), limits: limits));
+        Assert.Equal((0, 0), (_downloads.WorkingCount, _downloads.WaitingCount));
     }
 
     public static TheoryData<string, string> BadRequests => new()

@@ -60,8 +60,8 @@ public sealed class DownloadComponent : FrameworkComponent
     }
 
     /// <inheritdoc cref="DownloadManager.AddDownload"/>
-    public int AddDownload(string downloadPath, string downloadUri, object? userData = null, long maxLength = long.MaxValue) =>
-        Manager.AddDownload(downloadPath, downloadUri, userData, maxLength);
+    public int AddDownload(string downloadPath, string downloadUri, object? userData = null, DownloadLimits? limits = null) =>
+        Manager.AddDownload(downloadPath, downloadUri, userData, limits);
 
     /// <inheritdoc cref="DownloadManager.RemoveDownload"/>
     public bool RemoveDownload(int serialId) => Manager.RemoveDownload(serialId);

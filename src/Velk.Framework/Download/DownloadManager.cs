@@ -58,16 +58,19 @@ public sealed class DownloadManager : FrameworkModule
 
     /// <summary>
     /// Queues a download of <paramref name="downloadUri"/> (http or https) to
-    /// <paramref name="downloadPath"/> (a full file path) and returns its serial id. A file
-    /// longer than <paramref name="maxLength"/> bytes fails as soon as that shows.
+    /// <paramref name="downloadPath"/> (a full file path) and returns its serial id. It fails
+    /// when it breaks its <paramref name="limits"/> (<see cref="DownloadLimits.Default"/> when
+    /// null): a file too long, a deadline passed, an address refused, whether queued or
+    /// redirected to; its agent is then free for the next download.
     /// </summary>
-    public int AddDownload(string downloadPath, string downloadUri, object? userData = null, long maxLength = long.MaxValue)
+    public int AddDownload(string downloadPath, string downloadUri, object? userData = null, DownloadLimits? limits = null)
     {
         EnsureMainThread(nameof(AddDownload));
-        ArgumentOutOfRangeException.ThrowIfNegative(maxLength);
+        limits ??= DownloadLimits.Default;
+        limits.Check();
         string path = CheckPath(downloadPath);
         Uri uri = CheckUri(downloadUri);
-        var task = new DownloadTask(++_lastSerialId, path, uri, downloadUri, userData, maxLength);
+        var task = new DownloadTask(++_lastSerialId, path, uri, downloadUri, userData, limits);
         _waiting.Add(task);
         StartWaiting();
         return task.SerialId;
@@ -152,7 +155,7 @@ public sealed class DownloadManager : FrameworkModule
         CancellationToken cancel = task.Cancel.Token;
         try
         {
-            long length = await _fetcher.FetchAsync(task.Uri, task.Path, timeout, task.MaxLength, cancel).ConfigureAwait(false);
+            long length = await _fetcher.FetchAsync(task.Uri, task.Path, timeout, task.Limits, cancel).ConfigureAwait(false);
             _events!.Fire(this, DownloadSuccessEventArgs.Create(task.SerialId, task.Path, task.UriText, length, task.UserData));
         }
         catch (Exception) when (cancel.IsCancellationRequested)
@@ -183,7 +186,7 @@ public sealed class DownloadManager : FrameworkModule
     private static Uri CheckUri(string downloadUri)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(downloadUri);
-        if (!Uri.TryCreate(downloadUri, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        if (!Uri.TryCreate(downloadUri, UriKind.Absolute, out Uri? uri) || !RedirectFollower.HttpOrHttps(uri, out _))
         {
             throw new ArgumentException($"The download address '{downloadUri}' is not an http or https address.", nameof(downloadUri));
         }

@@ -1,7 +1,7 @@
 namespace Velk.Framework.Download;
 
 /// <summary>One queued download and, once an agent took it, its running work.</summary>
-internal sealed class DownloadTask(int serialId, string path, Uri uri, string uriText, object? userData, long maxLength)
+internal sealed class DownloadTask(int serialId, string path, Uri uri, string uriText, object? userData, DownloadLimits limits)
 {
     public int SerialId { get; } = serialId;
 
@@ -14,8 +14,8 @@ internal sealed class DownloadTask(int serialId, string path, Uri uri, string ur
 
     public object? UserData { get; } = userData;
 
-    /// <summary>Most bytes the file may have.</summary>
-    public long MaxLength { get; } = maxLength;
+    /// <summary>Its length, time and address limits.</summary>
+    public DownloadLimits Limits { get; } = limits;
 
     public CancellationTokenSource Cancel { get; } = new();
 

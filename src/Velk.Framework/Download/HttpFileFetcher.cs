@@ -4,31 +4,35 @@ namespace Velk.Framework.Download;
 
 /// <summary>
 /// Fetches one file over HTTP into a temporary file beside its destination and moves it into
-/// place only when it arrived whole, so the destination never holds half a file.
+/// place only when it arrived whole, so the destination never holds half a file. Redirects are
+/// followed only to addresses the download's rule allows (<see cref="RedirectFollower"/>).
 /// </summary>
 internal sealed class HttpFileFetcher : IDisposable
 {
     private const int BufferSize = 64 * 1024;
-    private readonly HttpClient _client = new(new SocketsHttpHandler()) { Timeout = Timeout.InfiniteTimeSpan };
+    private readonly HttpClient _client = new(new SocketsHttpHandler { AllowAutoRedirect = false }) { Timeout = Timeout.InfiniteTimeSpan };
 
     /// <summary>
     /// Downloads <paramref name="uri"/> to <paramref name="destination"/> and returns the bytes
-    /// written. Fails when the server answers with an error status, sends less than it announced,
-    /// announces or sends more than <paramref name="maxLength"/> bytes, or sends nothing for
-    /// <paramref name="idleTimeout"/>; throws an
-    /// <see cref="OperationCanceledException"/> when <paramref name="cancel"/> fires.
+    /// written. Fails when an address of the redirect chain is refused by the limits' rule, the
+    /// server answers with an error status, sends less than it announced, announces or sends more
+    /// than the limits' length, sends nothing for <paramref name="idleTimeout"/>, or is not done
+    /// by the limits' deadline; throws an <see cref="OperationCanceledException"/> when
+    /// <paramref name="cancel"/> fires.
     /// </summary>
-    public async Task<long> FetchAsync(Uri uri, string destination, TimeSpan idleTimeout, long maxLength, CancellationToken cancel)
+    public async Task<long> FetchAsync(Uri uri, string destination, TimeSpan idleTimeout, DownloadLimits limits, CancellationToken cancel)
     {
         string folder = Path.GetDirectoryName(destination)!;
         string temporary = Path.Combine(folder, $"{Path.GetFileName(destination)}.{Guid.NewGuid():N}.download");
-        using var watchdog = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+        long maxLength = limits.MaxLength;
+        using var deadline = new CancellationTokenSource(limits.Deadline);
+        using var watchdog = CancellationTokenSource.CreateLinkedTokenSource(cancel, deadline.Token);
         byte[] buffer = ArrayPool<byte>.Shared.Rent(BufferSize);
         try
         {
             Directory.CreateDirectory(folder);
             watchdog.CancelAfter(idleTimeout);
-            using HttpResponseMessage response = await _client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, watchdog.Token).ConfigureAwait(false);
+            using HttpResponseMessage response = await RedirectFollower.GetAsync(_client, uri, limits.AddressRule ?? RedirectFollower.HttpOrHttps, null, watchdog.Token).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
             {
                 throw new HttpRequestException($"The server answered {(int)response.StatusCode} {response.ReasonPhrase}.", null, response.StatusCode);
@@ -64,7 +68,9 @@ internal sealed class HttpFileFetcher : IDisposable
         }
         catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
         {
-            throw new TimeoutException($"No data arrived for {idleTimeout.TotalSeconds:0.###} s.");
+            throw new TimeoutException(deadline.IsCancellationRequested
+                ? $"The download was not done within its deadline of {limits.Deadline.TotalSeconds:0.###} s."
+                : $"No data arrived for {idleTimeout.TotalSeconds:0.###} s.");
         }
         finally
         {

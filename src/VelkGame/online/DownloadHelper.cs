@@ -12,7 +12,9 @@ namespace VelkGame;
 /// Remote pictures on the device: the cache folder "DownloadImages/" in the data folder, the
 /// widgets waiting for an address, and the downloads through the framework's download component.
 /// A download lands in a staging folder (stopped at <see cref="PictureFile.MaxBytes"/>, so nothing
-/// large reaches the disk) and is cached only when it is a PNG or JPEG picture within
+/// large reaches the disk; cut off at <see cref="WebManager.PictureDeadline"/>, so a slow server
+/// cannot hold a download agent; redirected only to addresses <see cref="PictureAddress"/>
+/// allows) and is cached only when it is a PNG or JPEG picture within
 /// <see cref="PictureFile"/>'s limits; anything else, and a failed download, is reported
 /// and gives the waiting widgets the default picture. An address is fetched once at a time: later
 /// requesters wait for the same download, and once it ended the next request finds the cached
@@ -179,7 +181,13 @@ public sealed class DownloadHelper : Singleton<DownloadHelper>
         }
         alldown.Add(url, [waiting]);
         string staged = Path.Combine(CacheDirectory, StagingFolderName, $"{++_staged}-{fileName}");
-        download.AddDownload(staged, source, new PendingPicture(url, fileName), PictureFile.MaxBytes);
+        var limits = new DownloadLimits
+        {
+            MaxLength = PictureFile.MaxBytes,
+            Deadline = WebManager.Instance.PictureDeadline,
+            AddressRule = PictureAddress.IsFetchable,
+        };
+        download.AddDownload(staged, source, new PendingPicture(url, fileName), limits);
     }
 
     private void Subscribe()

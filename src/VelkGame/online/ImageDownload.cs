@@ -55,7 +55,7 @@ public static class ImageDownload
                 return texture;
             }
         }
-        catch (Exception ex) when (ex is HttpRequestException or IOException or OperationCanceledException)
+        catch (Exception ex) when (ex is HttpRequestException or IOException or OperationCanceledException or TimeoutException)
         {
             Log.Error($"下载失败 {imgUrl}: {LogText.Escape(ex.Message)} The default picture is shown.");
         }

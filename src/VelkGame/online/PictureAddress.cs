@@ -4,8 +4,9 @@ namespace VelkGame;
 
 /// <summary>
 /// What a picture's address may do: which addresses are fetched at all (https, and plain http
-/// only to this machine), and the file name it is cached under, which must be a plain name so
-/// no address can write outside the cache folder.
+/// only to this machine; the same for every address a download is redirected to), and the file
+/// name it is cached under, which must be a plain name so no address can write outside the
+/// cache folder.
 /// </summary>
 public static class PictureAddress
 {
@@ -53,13 +54,27 @@ public static class PictureAddress
             problem = $"The picture address '{url}' is not an absolute address.";
             return false;
         }
-        bool loopbackHttp = parsed.Scheme == Uri.UriSchemeHttp && parsed.IsLoopback;
-        if (parsed.Scheme != Uri.UriSchemeHttps && !loopbackHttp)
+        if (!IsFetchable(parsed, out problem))
         {
-            problem = $"The picture address '{url}' is not https; pictures are fetched only over https.";
             return false;
         }
         uri = parsed;
+        return true;
+    }
+
+    /// <summary>
+    /// The same rule for a parsed address; downloads apply it to every address a server
+    /// redirects them to as well.
+    /// </summary>
+    public static bool IsFetchable(Uri address, out string problem)
+    {
+        ArgumentNullException.ThrowIfNull(address);
+        bool loopbackHttp = address.IsAbsoluteUri && address.Scheme == Uri.UriSchemeHttp && address.IsLoopback;
+        if (!address.IsAbsoluteUri || (address.Scheme != Uri.UriSchemeHttps && !loopbackHttp))
+        {
+            problem = $"The picture address '{address}' is not https; pictures are fetched only over https.";
+            return false;
+        }
         problem = "";
         return true;
     }

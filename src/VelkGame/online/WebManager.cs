@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Net.Http.Headers;
 using Velk.Engine.Diagnostics;
 using Velk.Engine.Rendering;
+using Velk.Framework.Download;
 using Velk.Framework.Logging;
 
 namespace VelkGame;
@@ -38,10 +39,18 @@ public sealed class WebManager : Singleton<WebManager>
         Timeout = TimeRequestTimeout,
     };
 
-    /// <summary>Longest wait for a whole picture request.</summary>
-    internal static readonly TimeSpan ImageRequestTimeout = TimeSpan.FromSeconds(30);
+    /// <summary>
+    /// Longest a picture download may take in all, in seconds, from its request to its last byte
+    /// however steadily bytes arrive: the direct download here and the cached downloads of
+    /// <see cref="DownloadHelper"/>. A head picture is small; one not done by then is cut off,
+    /// reported, and the default picture shown.
+    /// </summary>
+    public const int TimesOut = 30;
 
-    private readonly HttpClient _imageClient = new(new SocketsHttpHandler { UseCookies = false }) { Timeout = ImageRequestTimeout };
+    // Redirects are followed by RedirectFollower, which checks each address against the picture rule first.
+    private readonly HttpClient _imageClient = new(new SocketsHttpHandler { UseCookies = false, AllowAutoRedirect = false }) { Timeout = Timeout.InfiniteTimeSpan };
+
+    private TimeSpan _pictureDeadline = TimeSpan.FromSeconds(TimesOut);
 
     /// <summary>Extra headers of picture requests, by name, in the order they were first set, the order they are sent in.</summary>
     private readonly OrderedDictionary<string, string> _allHeader = new(StringComparer.OrdinalIgnoreCase);
@@ -99,6 +108,20 @@ public sealed class WebManager : Singleton<WebManager>
         }
     }
 
+    /// <summary>The deadline of every picture download: <see cref="TimesOut"/> seconds unless set otherwise; a positive, finite time.</summary>
+    public TimeSpan PictureDeadline
+    {
+        get => _pictureDeadline;
+        set
+        {
+            if (!DownloadLimits.IsValidDeadline(value))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The picture deadline must be a positive, finite time.");
+            }
+            _pictureDeadline = value;
+        }
+    }
+
     /// <summary>Sets an extra header of picture requests; a name set again keeps its place and takes the new value.</summary>
     public void SetHeader(string key, string value)
     {
@@ -108,10 +131,12 @@ public sealed class WebManager : Singleton<WebManager>
     }
 
     /// <summary>
-    /// Fetches a picture with a GET request (30 s at most) carrying the extra headers, and decodes
-    /// it. Null, with the reason in the log, when the address is refused (not https, nor http to
-    /// this machine), the server answers with an error, or the body is not an accepted picture
-    /// (<see cref="PictureFile"/>); a network failure or time-out fails the task.
+    /// Fetches a picture with a GET request carrying the extra headers, and decodes it. Null, with
+    /// the reason in the log, when the address is refused (not https, nor http to this machine),
+    /// the server answers with an error, or the body is not an accepted picture
+    /// (<see cref="PictureFile"/>). A redirect to a refused address or a network failure fails the
+    /// task with an <see cref="HttpRequestException"/>, a download not done within
+    /// <see cref="PictureDeadline"/> with a <see cref="TimeoutException"/>.
     /// </summary>
     public async Task<ITexture?> DownloadImage(string url)
     {
@@ -120,24 +145,28 @@ public sealed class WebManager : Singleton<WebManager>
             Log.Error(refused);
             return null;
         }
-        using var request = new HttpRequestMessage(HttpMethod.Get, address);
-        foreach ((string key, string value) in _allHeader)
+        TimeSpan allowed = _pictureDeadline;
+        using var deadline = new CancellationTokenSource(allowed);
+        try
         {
-            request.Headers.TryAddWithoutValidation(key, value);
+            using HttpResponseMessage response = await RedirectFollower.GetAsync(_imageClient, address, PictureAddress.IsFetchable, AddExtraHeaders, deadline.Token);
+            if (!response.IsSuccessStatusCode)
+            {
+                Log.Warning($"The picture {address} was not sent: the server answered {(int)response.StatusCode} {LogText.Escape(response.ReasonPhrase)}.");
+                return null;
+            }
+            byte[]? body = await ReadAtMost(response.Content, PictureFile.MaxBytes, deadline.Token);
+            ITexture? texture = body is null ? null : PictureFile.TryDecode(body, out refused);
+            if (texture is null)
+            {
+                Log.Warning($"The picture {address} is not used: " + (body is null ? $"it is larger than {PictureFile.MaxBytes} bytes" : refused) + ".");
+            }
+            return texture;
         }
-        using HttpResponseMessage response = await _imageClient.SendAsync(request, HttpCompletionOption.ResponseHeadersRead);
-        if (!response.IsSuccessStatusCode)
+        catch (OperationCanceledException) when (deadline.IsCancellationRequested)
         {
-            Log.Warning($"The picture {address} was not sent: the server answered {(int)response.StatusCode} {LogText.Escape(response.ReasonPhrase)}.");
-            return null;
+            throw new TimeoutException($"The picture {address} was not done within its deadline of {allowed.TotalSeconds:0.###} s.");
         }
-        byte[]? body = await ReadAtMost(response.Content, PictureFile.MaxBytes);
-        ITexture? texture = body is null ? null : PictureFile.TryDecode(body, out refused);
-        if (texture is null)
-        {
-            Log.Warning($"The picture {address} is not used: " + (body is null ? $"it is larger than {PictureFile.MaxBytes} bytes" : refused) + ".");
-        }
-        return texture;
     }
 
     /// <summary>Releases the HTTP connections.</summary>
@@ -148,18 +177,26 @@ public sealed class WebManager : Singleton<WebManager>
         base.Dispose();
     }
 
+    private void AddExtraHeaders(HttpRequestMessage request)
+    {
+        foreach ((string key, string value) in _allHeader)
+        {
+            request.Headers.TryAddWithoutValidation(key, value);
+        }
+    }
+
     /// <summary>The body, or null as soon as it proves longer than <paramref name="limit"/> bytes.</summary>
-    private static async Task<byte[]?> ReadAtMost(HttpContent content, int limit)
+    private static async Task<byte[]?> ReadAtMost(HttpContent content, int limit, CancellationToken cancel)
     {
         if (content.Headers.ContentLength > limit)
         {
             return null;
         }
-        await using Stream body = await content.ReadAsStreamAsync();
+        await using Stream body = await content.ReadAsStreamAsync(cancel);
         using var kept = new MemoryStream();
         var buffer = new byte[81920];
         int read;
-        while ((read = await body.ReadAsync(buffer)) > 0)
+        while ((read = await body.ReadAsync(buffer, cancel)) > 0)
         {
             if (kept.Length + read > limit)
             {

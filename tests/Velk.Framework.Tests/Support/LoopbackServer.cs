@@ -5,12 +5,18 @@ namespace Velk.Framework.Tests.Support;
 
 /// <summary>
 /// An HTTP server on 127.0.0.1 for download tests. Routes: /file (the <see cref="Payload"/>),
-/// /chunked (the payload in chunks, its length not announced), /missing (404), /stall (answers nothing until disposed, at most a few seconds) and /truncated
-/// (announces more bytes than it sends, then drops the connection).
+/// /chunked (the payload in chunks, its length not announced), /missing (404), /stall (answers nothing until disposed, at most a few seconds), /truncated
+/// (announces more bytes than it sends, then drops the connection), /trickle (announces the
+/// payload and sends one byte of it every <see cref="TrickleInterval"/>, for a few seconds at most),
+/// /redirect?to=address (302 to that address) and /loop (302 to itself). It keeps the path of
+/// every request in <see cref="Requested"/>.
 /// </summary>
 public sealed class LoopbackServer : IDisposable
 {
     private static readonly TimeSpan StallLimit = TimeSpan.FromSeconds(5);
+
+    /// <summary>Time between two bytes of /trickle: each byte comes well within any idle timeout.</summary>
+    public static readonly TimeSpan TrickleInterval = TimeSpan.FromMilliseconds(100);
     private readonly HttpListener _listener = new();
     private readonly CancellationTokenSource _stop = new();
     private readonly Task _loop;
@@ -30,6 +36,9 @@ public sealed class LoopbackServer : IDisposable
     public byte[] Payload { get; }
 
     public string Url(string path) => $"http://127.0.0.1:{Port}{path}";
+
+    /// <summary>The path of each request received, in order.</summary>
+    public System.Collections.Concurrent.ConcurrentQueue<string> Requested { get; } = new();
 
     public void Dispose()
     {
@@ -61,8 +70,27 @@ public sealed class LoopbackServer : IDisposable
         HttpListenerResponse response = context.Response;
         try
         {
+            Requested.Enqueue(context.Request.Url!.AbsolutePath);
             switch (context.Request.Url!.AbsolutePath)
             {
+                case "/redirect":
+                    response.Redirect(context.Request.QueryString["to"]!);
+                    response.Close();
+                    break;
+                case "/loop":
+                    response.Redirect(Url("/loop"));
+                    response.Close();
+                    break;
+                case "/trickle":
+                    response.ContentLength64 = Payload.Length;
+                    for (var sent = System.Diagnostics.Stopwatch.StartNew(); sent.Elapsed < StallLimit; )
+                    {
+                        await response.OutputStream.WriteAsync(Payload.AsMemory(0, 1), _stop.Token);
+                        await response.OutputStream.FlushAsync(_stop.Token);
+                        await Task.Delay(TrickleInterval, _stop.Token);
+                    }
+                    response.Abort();
+                    break;
                 case "/file":
                     response.ContentLength64 = Payload.Length;
                     await response.OutputStream.WriteAsync(Payload);
@@ -92,7 +120,7 @@ public sealed class LoopbackServer : IDisposable
         catch (Exception) when (_stop.IsCancellationRequested)
         {
         }
-        catch (HttpListenerException)
+        catch (Exception ex) when (ex is HttpListenerException or IOException)
         {
             // The client went away first.
         }

@@ -216,6 +216,104 @@ public sealed class RemotePictureTests : IAsyncLifetime
         Assert.False(File.Exists(Path.Combine(CacheFolder, Path.GetFileName(path))));
     }
 
+    /// <summary>Shows the picture at <paramref name="url"/> through the widget path or the awaited path, and answers the texture shown.</summary>
+    private ITexture? Show(string url, bool awaited)
+    {
+        if (awaited)
+        {
+            Task<ITexture?> direct = ImageDownload.DownloadTexture(url);
+            Assert.True(Game.RunUntil(() => direct.IsCompleted), "the awaited picture never arrived");
+            return direct.Result;
+        }
+        Image head = NewImage("Head");
+        ImageDownload.DownloadSprite(head, url, 256, 256);
+        Assert.True(Arrived(head), "the picture never arrived");
+        return head.Sprite!.Texture;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_redirect_to_plain_http_elsewhere_is_refused_before_it_is_asked(bool awaited)
+    {
+        // The machine's own name is another host to the address rule, yet it reaches a server
+        // listening here on every address: the test sees whether the redirect was followed.
+        await using var elsewhere = new LoopbackPictureServer(everyAddress: true);
+        elsewhere.Serve("/heads/r.png", Png(16, 16));
+        var target = new UriBuilder(Uri.UriSchemeHttp, System.Net.Dns.GetHostName(), new Uri(elsewhere.Root).Port, "/heads/r.png").Uri;
+        Assert.False(PictureAddress.IsFetchable(target.ToString(), out _, out _));
+        string url = _server.Redirect("/heads/r.png", target.ToString());
+
+        ITexture? shown = Show(url, awaited);
+
+        Assert.Same(DefaultHead.Texture, shown);
+        Assert.Equal(1, _server.RequestCount("/heads/r.png"));
+        Assert.Empty(elsewhere.Requests);
+        Assert.True(Game.Logged("redirected the download to a refused address", LogLevel.Error));
+        Assert.False(File.Exists(Path.Combine(CacheFolder, "r.png")));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_redirect_to_an_address_the_rule_allows_is_followed(bool awaited)
+    {
+        _server.Serve("/store/a.png", Png(24, 8));
+        string url = _server.Redirect("/heads/a.png", "/store/a.png");
+
+        ITexture? shown = Show(url, awaited);
+
+        Assert.Equal((24, 8), (shown!.Width, shown.Height));
+        Assert.Equal((1, 1), (_server.RequestCount("/heads/a.png"), _server.RequestCount("/store/a.png")));
+        Assert.Equal(!awaited, File.Exists(Path.Combine(CacheFolder, "a.png")));
+    }
+
+    [Fact]
+    public void Slow_servers_are_cut_off_at_the_deadline_so_later_pictures_still_arrive_and_each_may_be_tried_again()
+    {
+        // One byte every ten seconds never trips the idle timeout: only the deadline ends these.
+        WebManager.Instance.PictureDeadline = TimeSpan.FromSeconds(1);
+        string[] slow = ["/slow/a.png", "/slow/b.png", "/slow/c.png"];
+        Image[] slowHeads = slow.Select(path => NewImage("Slow")).ToArray();
+        Image later = NewImage("Later");
+        string laterUrl = _server.Serve("/heads/later.png", Png(20, 10));
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+
+        for (int i = 0; i < slow.Length; i++)
+        {
+            ImageDownload.DownloadSprite(slowHeads[i], _server.Trickle(slow[i]), 256, 256);
+        }
+        ImageDownload.DownloadSprite(later, laterUrl, 256, 256);
+        Assert.Equal((3, 1), (SystemEntry.Download!.WorkingCount, SystemEntry.Download.WaitingCount));
+
+        Assert.True(Arrived([.. slowHeads, later]), "a slow download was never cut off");
+        Assert.InRange(clock.Elapsed, TimeSpan.FromSeconds(0.9), TimeSpan.FromSeconds(8));
+        Assert.All(slowHeads, head => Assert.Same(DefaultHead, head.Sprite));
+        Assert.Equal((20, 10), (later.Sprite!.Texture.Width, later.Sprite.Texture.Height));
+        Assert.True(Game.Logged("not done within its deadline of 1 s", LogLevel.Error));
+        Assert.True(Game.RunUntil(() => SystemEntry.Download.WorkingCount == 0), "a cut-off download still holds its agent");
+        Assert.All(slow, path => Assert.False(File.Exists(Path.Combine(CacheFolder, Path.GetFileName(path)))));
+
+        Image again = NewImage("Again");
+        ImageDownload.DownloadSprite(again, _server.Root + slow[0], 256, 256);
+        Assert.True(Arrived(again));
+        Assert.Equal(2, _server.RequestCount(slow[0]));
+    }
+
+    [Fact]
+    public async Task An_awaited_picture_from_a_slow_server_is_cut_off_at_the_deadline_and_is_the_default_picture()
+    {
+        WebManager.Instance.PictureDeadline = TimeSpan.FromSeconds(1);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+
+        Task<ITexture?> direct = ImageDownload.DownloadTexture(_server.Trickle("/direct/slow.png"));
+
+        Assert.True(Game.RunUntil(() => direct.IsCompleted), "the slow download was never cut off");
+        Assert.InRange(clock.Elapsed, TimeSpan.FromSeconds(0.9), TimeSpan.FromSeconds(8));
+        Assert.Same(DefaultHead.Texture, await direct);
+        Assert.True(Game.Logged("not done within its deadline of 1 s", LogLevel.Error));
+    }
+
     [Fact]
     public void A_download_whose_address_climbs_out_of_its_folder_is_cached_only_inside_the_cache_folder()
     {
