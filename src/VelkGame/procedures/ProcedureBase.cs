@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Velk.Engine.Diagnostics;
 using Velk.Framework.Fsm;
 using Velk.Framework.Procedures;
 
@@ -24,6 +25,13 @@ public abstract class ProcedureBase : Velk.Framework.Procedures.ProcedureBase
     /// <summary>True while this procedure is the machine's current one.</summary>
     [MemberNotNullWhen(true, nameof(m_procedureOwner))]
     protected bool IsCurrent => m_procedureOwner?.CurrentState == this;
+
+    /// <summary>The start cannot go on: the error goes to the log and onto the patch window, which stays shown.</summary>
+    protected static void ReportStop(string what, Exception error)
+    {
+        Log.Error($"{what}; the start stops here: {error}");
+        SystemEntry.Instance.Window?.ShowError($"{what}:\n{error.Message}");
+    }
 
     protected override void OnEnter(IFsm<IProcedureManager> procedureOwner)
     {

@@ -76,11 +76,4 @@ public sealed class ProcedurePreload : ProcedureBase
         Velk.Engine.Core.Engine.Current.Quality.SetQualityLevel(level);
         Log.Info("设置为中等质量");
     }
-
-    /// <summary>The start cannot go on: the error goes to the log and onto the patch window, which stays shown.</summary>
-    private static void ReportStop(string what, Exception error)
-    {
-        Log.Error($"{what}; the start stops here: {error}");
-        SystemEntry.Instance.Window?.ShowError($"{what}:\n{error.Message}");
-    }
 }

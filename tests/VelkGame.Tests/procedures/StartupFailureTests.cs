@@ -45,4 +45,30 @@ public sealed class StartupFailureTests
         Assert.Contains("[Warning] 路径不存在Assets/AssetBundle/Prefabs/GameEntry.prefab", game.LogLines);
         Assert.StartsWith("The game could not start:\n", SystemEntry.Instance.Window!.tmp_Tip!.Value);
     }
+
+    [Fact]
+    public void A_profile_that_cannot_be_loaded_or_created_stops_the_start_in_the_enter_game_step_with_the_error_logged_and_shown()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "velkgame-profile-io-" + Guid.NewGuid().ToString("N"));
+        // The profile's path is taken by a folder: nothing can be read there and no new profile written.
+        Directory.CreateDirectory(Path.Combine(data, "Config", "UserInfo.json"));
+        try
+        {
+            using var game = TestGame.Boot(new GameOptions { DataDirectory = data });
+
+            Assert.True(game.RunUntil(() => game.Logged("The player's data could not be loaded; the start stops here")), string.Join("\n", game.LogLines));
+            game.StepSeconds(1f);
+
+            Assert.IsType<ProcedureEnterGame>(game.CurrentProcedure);
+            PatchWindow window = SystemEntry.Instance.Window!;
+            Assert.False(window.IsDestroyed);
+            Assert.StartsWith("The player's data could not be loaded:\n", window.tmp_Tip!.Value);
+            Assert.Contains("UserInfo.json", window.tmp_Tip.Value);
+            Assert.False(UIExtension.HasUIForm(SystemEntry.UI!, UIFormId.MainForm));
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
 }
