@@ -1,4 +1,3 @@
-using System.Globalization;
 using cfg;
 using Velk.Engine.Core;
 using Velk.Engine.Diagnostics;
@@ -23,8 +22,6 @@ public sealed class GameModel : Singleton<GameModel>
     private const int FirstMapId = 1001;
     private const int LastMapId = 1005;
     private const char MapRowSeparator = '|';
-    private const string NewPlayerHero = "Infantry";
-    private const int NewPlayerPower = 30;
 
     /// <summary>The language texts are shown in; set by the localisation, not stored in the profile.</summary>
     public LanguageType languageType = LanguageType.English;
@@ -97,25 +94,41 @@ public sealed class GameModel : Singleton<GameModel>
     }
 
     /// <summary>
-    /// Restores the stored profile unchanged, or creates and saves the new player's profile when
-    /// none is stored. A stored profile that cannot be read is kept under a key of its own, reported,
-    /// and replaced by a new profile.
+    /// Restores the stored profile, or creates and saves the new player's profile when none is
+    /// stored. A stored profile the game cannot use is kept aside by the store and its backup tried
+    /// before a new profile begins. A restored profile is checked against the tables and repaired
+    /// where it names what they lack (<see cref="ProfileRepair"/>); the repairs are logged and reach
+    /// storage with the next save. A sound profile is used unchanged and not saved again.
     /// </summary>
+    /// <exception cref="InvalidOperationException">A profile is stored but the tables are not loaded.</exception>
+    /// <exception cref="IOException">The store could not be read or written; see <see cref="LocalDataHelper"/>.</exception>
     public void Init()
     {
-        string stored = LocalDataHelper.GetString(StoreKeys.UserInfo);
-        if (stored.Length != 0)
+        // The check runs on the file and, when that is refused, on its backup; the file's refusal is the one reported.
+        string? refusal = null;
+        string stored = LocalDataHelper.GetUsableString(StoreKeys.UserInfo, text =>
         {
-            UserInfo? restored = ReadProfile(stored, out string? problem);
-            if (restored is not null)
+            string? problem = ProfileText.ProblemOf(text);
+            refusal ??= problem;
+            return problem;
+        });
+        if (stored.Length == 0)
+        {
+            if (refusal is not null)
             {
-                userInfo = restored;
-                return;
+                Log.Error($"The stored player profile cannot be read ({refusal}) and has no usable backup; it was kept aside and a new profile starts.");
             }
-            KeepUnreadableProfile(stored, problem!);
+            userInfo = NewPlayerProfile.Create();
+            SaveUserData();
+            return;
         }
-        userInfo = CreateNewPlayer();
-        SaveUserData();
+        UserInfo profile = ProfileText.Read(stored, out _)!;
+        List<string> repairs = ProfileRepair.Apply(profile, Tables);
+        if (repairs.Count != 0)
+        {
+            Log.Warning($"The stored player profile was repaired to match the tables ({string.Join("; ", repairs)}); the repair is saved with the next change.");
+        }
+        userInfo = profile;
     }
 
     /// <summary>
@@ -200,7 +213,7 @@ public sealed class GameModel : Singleton<GameModel>
         List<UserTalentData> entries = CheckedTalentEntries();
         for (int i = 0; i < TalentCount; i++)
         {
-            entries[i].State = NewPlayerTalentState(i);
+            entries[i].State = NewPlayerProfile.TalentState(i);
             entries[i].playerCurrentProgress = 0;
         }
         SaveUserData();
@@ -212,7 +225,7 @@ public sealed class GameModel : Singleton<GameModel>
         List<UserTalentData> entries = Profile.allUserTalent;
         if (entries.Count == 0)
         {
-            AddNewPlayerTalents(entries);
+            NewPlayerProfile.AddTalents(entries);
         }
     }
 
@@ -269,63 +282,5 @@ public sealed class GameModel : Singleton<GameModel>
         return entries.Count >= TalentCount
             ? entries
             : throw new InvalidOperationException($"The profile holds {entries.Count} talent entries; the talent tree needs {TalentCount}.");
-    }
-
-    private static UserInfo CreateNewPlayer()
-    {
-        var profile = new UserInfo
-        {
-            Power = NewPlayerPower,
-            NowLevelData = new UserLevelData { chapterid = 1, levelid = 1 },
-            allUserHero = [new UserHeroData { HeroId = NewPlayerHero, CurrentLevel = 1 }],
-        };
-        AddNewPlayerTalents(profile.allUserTalent);
-        return profile;
-    }
-
-    private static void AddNewPlayerTalents(List<UserTalentData> entries)
-    {
-        for (int i = 0; i < TalentCount; i++)
-        {
-            entries.Add(new UserTalentData { TalentId = i, State = NewPlayerTalentState(i) });
-        }
-    }
-
-    /// <summary>The first two talents are open to a new player; the rest wait for their prerequisites.</summary>
-    private static TalentItemState NewPlayerTalentState(int position) =>
-        position < 2 ? TalentItemState.CanUnlock : TalentItemState.Lock;
-
-    /// <summary>The profile in the text, or null with the reason when it is not one the game can play on.</summary>
-    private static UserInfo? ReadProfile(string text, out string? problem)
-    {
-        UserInfo? profile;
-        try
-        {
-            profile = VelkJsonUtility.Deserialize<UserInfo>(text);
-        }
-        catch (InvalidOperationException ex)
-        {
-            problem = ex.InnerException?.Message ?? ex.Message;
-            return null;
-        }
-        problem = profile is null ? "it holds no profile"
-            : profile.NowLevelData is null ? "it has no level position"
-            : profile.allUserHero is null ? "it has no hero roster"
-            : profile.allUserTalent is null ? "it has no talent list"
-            : null;
-        return problem is null ? profile : null;
-    }
-
-    /// <summary>Stores the unreadable text under a key of its own, so the new profile's saves cannot overwrite it.</summary>
-    private static void KeepUnreadableProfile(string text, string problem)
-    {
-        string stem = StoreKeys.UnreadableProfile(DateTime.UtcNow);
-        string key = stem;
-        for (int n = 2; LocalDataHelper.HasKey(key); n++)
-        {
-            key = stem + "-" + n.ToString(CultureInfo.InvariantCulture);
-        }
-        LocalDataHelper.SetString(key, text);
-        Log.Error($"The stored player profile cannot be read ({problem}); it was kept under the key '{key}' and a new profile starts.");
     }
 }

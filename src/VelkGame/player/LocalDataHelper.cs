@@ -45,6 +45,15 @@ public static class LocalDataHelper
 
     public static bool GetBool(string key, string accountid = "") => LoadData(key, accountid)?.bool_Value ?? false;
 
+    /// <summary>
+    /// The stored string when <paramref name="problemOf"/> finds nothing wrong with it (it answers
+    /// why a string cannot be used, or null). A stored string it refuses, the empty one included, is
+    /// kept aside as "&lt;key&gt;.unreadable-…" and the backup tried, as for a file that cannot be read;
+    /// "" when nothing usable is stored.
+    /// </summary>
+    internal static string GetUsableString(string key, Func<string, string?> problemOf, string accountid = "") =>
+        StoreFile.Read(StorePaths.File(key, accountid), StoreKeys.KeepsBackup(key), record => problemOf(record.str_Value ?? ""))?.str_Value ?? "";
+
     /// <summary>True when the key's file exists.</summary>
     public static bool HasKey(string key, string accountid = "") => File.Exists(StorePaths.File(key, accountid));
 

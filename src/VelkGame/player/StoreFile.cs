@@ -6,30 +6,28 @@ namespace VelkGame;
 
 /// <summary>
 /// Reads and writes one key's file in the stored form (Base64 of the cipher of the record's JSON)
-/// without ever losing a save: writes are atomic, a file that cannot be read back is set aside
-/// under a name that says so instead of being overwritten, and keys that keep a backup fall back
-/// to it.
+/// without ever losing a save: writes are atomic, a file that cannot be read back (or whose value
+/// the caller cannot use) is set aside under a name that says so instead of being overwritten, and
+/// keys that keep a backup fall back to it.
 /// </summary>
 internal static class StoreFile
 {
     /// <summary>
     /// The record in the file; null when the file is missing, or when it cannot be read and no
-    /// good backup exists. An unreadable file is set aside and reported before that answer.
+    /// good backup exists. An unreadable file is set aside and reported before that answer. With
+    /// <paramref name="problemOf"/> (why a record cannot be used, or null), a record that reads but
+    /// is refused is kept aside the same way (<see cref="StorePaths.Unusable"/>) and the backup
+    /// must pass the same check.
     /// </summary>
-    public static DataModel? Read(string file, bool keepsBackup)
+    public static DataModel? Read(string file, bool keepsBackup, Func<DataModel, string?>? problemOf = null)
     {
         if (!File.Exists(file))
         {
             Log.Warning("File not found: " + file);
             // Only a removal from outside leaves a backup without its file; the backup is still the last good save.
-            return keepsBackup && File.Exists(StorePaths.Backup(file)) ? RestoreBackup(file) : null;
+            return keepsBackup && File.Exists(StorePaths.Backup(file)) ? RestoreBackup(file, problemOf) : null;
         }
-        if (TryRead(file, out DataModel? record, out string? problem))
-        {
-            return record;
-        }
-        SetAside(file, problem);
-        return keepsBackup ? RestoreBackup(file) : null;
+        return Usable(file, file, problemOf) ?? (keepsBackup ? RestoreBackup(file, problemOf) : null);
     }
 
     /// <summary>
@@ -63,7 +61,7 @@ internal static class StoreFile
         }
     }
 
-    private static DataModel? RestoreBackup(string file)
+    private static DataModel? RestoreBackup(string file, Func<DataModel, string?>? problemOf)
     {
         string backup = StorePaths.Backup(file);
         if (!File.Exists(backup))
@@ -71,9 +69,8 @@ internal static class StoreFile
             Log.Warning($"'{file}' has no backup; it reads as not stored.");
             return null;
         }
-        if (!TryRead(backup, out DataModel? record, out string? problem))
+        if (Usable(backup, file, problemOf) is not DataModel record)
         {
-            SetAside(backup, problem);
             return null;
         }
         AtomicFile.Write(file, File.ReadAllText(backup), backup: null);
@@ -97,6 +94,27 @@ internal static class StoreFile
         }
         problem = record is null ? "it holds no record" : null;
         return record is not null;
+    }
+
+    /// <summary>
+    /// The record in <paramref name="path"/> (the key's file <paramref name="file"/> or its backup)
+    /// when it reads and passes the check; otherwise the file is set aside and null given.
+    /// </summary>
+    private static DataModel? Usable(string path, string file, Func<DataModel, string?>? problemOf)
+    {
+        if (!TryRead(path, out DataModel? record, out string? problem))
+        {
+            SetAside(path, problem);
+            return null;
+        }
+        if (problemOf?.Invoke(record) is string refusal)
+        {
+            string kept = StorePaths.Unusable(file, DateTime.UtcNow);
+            File.Move(path, kept);
+            Log.Error($"The stored file '{path}' reads but its value cannot be used ({refusal}); it was kept as '{kept}'.");
+            return null;
+        }
+        return record;
     }
 
     private static void SetAside(string file, string problem)

@@ -13,13 +13,6 @@ public static class StoreKeys
     /// <summary>The registry of written keys (a JSON object key → true, as a string).</summary>
     public const string PKey = "PKey";
 
-    /// <summary>
-    /// The key a stored profile that parses but lacks its parts is kept under, named by when it was
-    /// found (UTC), so the new profile's saves cannot push it out: "UserInfo.unreadable-yyyyMMdd-HHmmss".
-    /// </summary>
-    public static string UnreadableProfile(DateTime utcNow) =>
-        UserInfo + ".unreadable-" + utcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-
     /// <summary>True when the store keeps a backup of the key's last good save beside its file.</summary>
     public static bool KeepsBackup(string key) => key == UserInfo;
 }

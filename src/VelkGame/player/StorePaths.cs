@@ -28,13 +28,25 @@ internal static class StorePaths
     public static string Temporary(string file) => file + ".tmp";
 
     /// <summary>A free name for setting aside an unreadable file, saying so and when (UTC), e.g. UserInfo.json.corrupt-20261229-211500.</summary>
-    public static string SetAside(string file, DateTime utcNow)
+    public static string SetAside(string file, DateTime utcNow) => FreeName(file + ".corrupt-" + Stamp(utcNow), "");
+
+    /// <summary>
+    /// A free name for keeping a key's file (or its backup) that reads but holds a value the game
+    /// cannot use: a key of its own, saying so and when (UTC), e.g. UserInfo.unreadable-20261229-211500.json,
+    /// so the store itself can still read it.
+    /// </summary>
+    public static string Unusable(string file, DateTime utcNow) =>
+        FreeName(System.IO.Path.ChangeExtension(file, null) + ".unreadable-" + Stamp(utcNow), ".json");
+
+    private static string Stamp(DateTime utcNow) => utcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+
+    /// <summary>The stem with the extension, or with "-2", "-3" … before it while the name is taken.</summary>
+    private static string FreeName(string stem, string extension)
     {
-        string stem = file + ".corrupt-" + utcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string candidate = stem;
+        string candidate = stem + extension;
         for (int n = 2; System.IO.File.Exists(candidate); n++)
         {
-            candidate = stem + "-" + n.ToString(CultureInfo.InvariantCulture);
+            candidate = stem + "-" + n.ToString(CultureInfo.InvariantCulture) + extension;
         }
         return candidate;
     }

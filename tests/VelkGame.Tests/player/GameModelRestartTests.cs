@@ -20,6 +20,9 @@ public sealed class GameModelRestartTests : IDisposable
 
     private TestGame Start() => TestGame.Boot(new GameOptions { DataDirectory = _dataDirectory });
 
+    /// <summary>A start with the tables loaded, which restoring a stored profile checks it against.</summary>
+    private ShippedTablesGame StartWithTables() => new(TestPackages.Root, _dataDirectory);
+
     [Fact]
     public void A_second_start_uses_the_stored_profile_unchanged_and_saves_nothing()
     {
@@ -33,7 +36,7 @@ public sealed class GameModelRestartTests : IDisposable
         DateTime writtenBefore = File.GetLastWriteTimeUtc(ProfileFile);
         string[] filesBefore = Directory.GetFiles(Path.GetDirectoryName(ProfileFile)!);
 
-        using (Start())
+        using (StartWithTables())
         {
             GameModel model = GameModel.Instance;
             Assert.Null(model.userInfo);

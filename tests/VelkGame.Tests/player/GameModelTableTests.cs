@@ -19,10 +19,10 @@ public sealed class ShippedTablesGame : IDisposable
     {
     }
 
-    /// <summary>The same on the default package built into another folder.</summary>
-    internal ShippedTablesGame(string packageRoot)
+    /// <summary>The same on the default package built into another folder, in a given data folder (kept) or a new temporary one.</summary>
+    internal ShippedTablesGame(string packageRoot, string? dataDirectory = null)
     {
-        Game = TestGame.BootHeld();
+        Game = TestGame.BootHeld(new VelkGame.Hosting.GameOptions { DataDirectory = dataDirectory });
         ResourcePackage package = PackageManager.CreatePackage(Asset.DefaultPackageName);
         PackageManager.SetDefaultPackage(package);
         var init = package.InitializeAsync(new OfflinePlayModeParameters { BuildinRootDirectory = packageRoot, DecryptionServices = new FileStreamDecryption() });
