@@ -12,7 +12,8 @@ namespace VelkGame;
 /// The end of a level: victory or defeat, the wave reached and its share of the level's rewards
 /// (gold, diamonds, power: <c>PassRewardsCount</c> × wave ÷ waves, in whole numbers). A win moves
 /// the saved progress on (<see cref="LevelAdvance"/>); closing the form pays the rewards into the
-/// profile, which saves it with the progress. The collect button leaves for the main menu.
+/// profile, which saves it with the progress; a balance at the top of its range stops there and
+/// the rest is still paid. The collect button leaves for the main menu.
 /// <para>Life cycle: <c>OnInit</c> wires the buttons; <c>OnOpen</c> shows the result and moves the
 /// progress; <c>OnClose</c> pays.</para>
 /// </summary>
@@ -121,7 +122,7 @@ public sealed class ResultForm : UGUIForm
         GameModel model = GameModel.Instance;
         for (int i = 0; i < _payments.Length; i++)
         {
-            model.SetUserCurrency(RewardKinds[i], _payments[i]);
+            model.PayReward(RewardKinds[i], _payments[i]);
         }
         Array.Clear(_payments);
     }

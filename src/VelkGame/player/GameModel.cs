@@ -139,26 +139,31 @@ public sealed class GameModel : Singleton<GameModel>
     /// <exception cref="OverflowException">The balance would leave the range of an int; nothing changes.</exception>
     public void SetUserCurrency(CurrencyType type, int amount)
     {
-        UserInfo profile = Profile;
-        switch (type)
-        {
-            case CurrencyType.Gold:
-                profile.Gold = checked(profile.Gold + amount);
-                break;
-            case CurrencyType.Diamond:
-                profile.Diamond = checked(profile.Diamond + amount);
-                break;
-            case CurrencyType.Power:
-                profile.Power = checked(profile.Power + amount);
-                break;
-            default:
-                throw new ArgumentOutOfRangeException("CurrencyType", type, "Not a currency of the player.");
-        }
+        ref int balance = ref Balance(Profile, type);
+        balance = checked(balance + amount);
         if (FormManager.Instance.mainForm is { IsDestroyed: false, userResource: UserResource display })
         {
             display.ReflushUserRes();
         }
         SaveUserData();
+    }
+
+    /// <summary>
+    /// Pays a reward into one balance as <see cref="SetUserCurrency"/> does, except that a balance
+    /// that would leave the range of an int stops at its end (the part that does not fit is logged),
+    /// so a reward is never lost whole.
+    /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException">The type is not a currency (parameter "CurrencyType"); nothing changes.</exception>
+    public void PayReward(CurrencyType type, int amount)
+    {
+        int balance = Balance(Profile, type);
+        long wanted = (long)balance + amount;
+        long reached = Math.Clamp(wanted, int.MinValue, int.MaxValue);
+        if (reached != wanted)
+        {
+            Log.Warning($"The {type} balance stops at {reached}: {wanted - reached} of the reward of {amount} does not fit.");
+        }
+        SetUserCurrency(type, (int)(reached - balance));
     }
 
     /// <summary>The stats of a unit family at a level.</summary>
@@ -282,5 +287,21 @@ public sealed class GameModel : Singleton<GameModel>
         return entries.Count >= TalentCount
             ? entries
             : throw new InvalidOperationException($"The profile holds {entries.Count} talent entries; the talent tree needs {TalentCount}.");
+    }
+
+    /// <summary>The profile's balance of a currency, to read or change.</summary>
+    private static ref int Balance(UserInfo profile, CurrencyType type)
+    {
+        switch (type)
+        {
+            case CurrencyType.Gold:
+                return ref profile.Gold;
+            case CurrencyType.Diamond:
+                return ref profile.Diamond;
+            case CurrencyType.Power:
+                return ref profile.Power;
+            default:
+                throw new ArgumentOutOfRangeException("CurrencyType", type, "Not a currency of the player.");
+        }
     }
 }

@@ -113,4 +113,23 @@ public sealed class ResultFormTests : IDisposable
         Assert.Equal((before.Gold, before.Diamond, before.Power), (stored.Gold, stored.Diamond, stored.Power));
         Assert.Equal(2, stored.NowLevelData.levelid);
     }
+
+    [Fact]
+    public void A_reward_that_would_overflow_gold_fills_it_to_the_top_and_the_other_rewards_and_the_advance_are_still_saved()
+    {
+        LevelGame level = Level();
+        LevelGame.Model.NowLevel = LevelGame.LevelWith(5, 100, 10, 5);
+        LevelGame.Model.MaxWave = 5;
+        LevelGame.Model.SetUserCurrency(CurrencyType.Gold, int.MaxValue - 40 - LevelGame.Profile.Gold);
+        UserInfo before = LevelGame.Stored();
+
+        ResultForm form = EndAt(level, 5, baseStands: true);
+        level.Click(form.btn_Reward!);
+
+        Assert.False(LevelGame.IsOpen(UIFormId.ResultForm));
+        UserInfo stored = LevelGame.Stored();
+        Assert.Equal((int.MaxValue, before.Diamond + 10, before.Power + 5), (stored.Gold, stored.Diamond, stored.Power));
+        Assert.Equal(2, stored.NowLevelData.levelid);
+        Assert.True(level.Game.Logged("The Gold balance stops at 2147483647: 60 of the reward of 100 does not fit.", LogLevel.Warning));
+    }
 }

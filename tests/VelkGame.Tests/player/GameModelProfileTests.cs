@@ -153,6 +153,24 @@ public sealed class GameModelProfileTests : IDisposable
         Assert.Equal(int.MaxValue, StoredProfile().Gold);
     }
 
+    [Theory]
+    [InlineData(CurrencyType.Gold, int.MaxValue - 40, 100, int.MaxValue)]
+    [InlineData(CurrencyType.Gold, int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(CurrencyType.Power, int.MinValue + 5, -10, int.MinValue)]
+    [InlineData(CurrencyType.Diamond, 7, 3, 10)]
+    public void A_reward_stops_a_balance_at_the_end_of_its_range_and_is_saved(CurrencyType type, int start, int reward, int expected)
+    {
+        GameModel model = NewPlayer();
+        model.SetUserCurrency(type, -Balance(model.userInfo!, type));
+        model.SetUserCurrency(type, start);
+
+        model.PayReward(type, reward);
+
+        Assert.Equal(expected, Balance(model.userInfo!, type));
+        Assert.Equal(expected, Balance(StoredProfile(), type));
+        Assert.Equal((long)start + reward != expected, _game.Logged($"The {type} balance stops at {expected}", Velk.Engine.Diagnostics.LogLevel.Warning));
+    }
+
     [Fact]
     public void Profile_changes_before_the_profile_is_loaded_fail_clearly()
     {
