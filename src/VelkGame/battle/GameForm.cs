@@ -102,6 +102,7 @@ public sealed class GameForm : UGUIForm
         GameModel model = GameModel.Instance;
         CLevel level = model.NowLevel ?? throw new InvalidOperationException("The battle screen opens for a level; GameModel.NowLevel is not set.");
         GameManager.ResetBattle();
+        GameManager.PutModifiersInForce();
         MusicLogic.Instance.PlayLoopMusic(BattleMusicId, BattleLoopMusicId);
         model.MaxWave = level.Waves.Count;
         model.NowWave = 1;

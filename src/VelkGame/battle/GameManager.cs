@@ -5,7 +5,9 @@ using Velk.Engine.Diagnostics;
 using Velk.Engine.Objects;
 using Velk.Engine.Tasks;
 using Velk.Engine.UI;
+using VelkGame.Rules.Combat;
 using VelkGame.Rules.Kinds;
+using VelkGame.Rules.Waves;
 
 namespace VelkGame;
 
@@ -21,12 +23,6 @@ public static class GameManager
 
     /// <summary>The object template of an enemy.</summary>
     public const string EnemyTemplate = "Assets/AssetBundle/Prefabs/Game/obj_Enemy.prefab";
-
-    /// <summary>Milliseconds of game time between pressing start and the first release.</summary>
-    public const int FirstReleaseMilliseconds = 3000;
-
-    /// <summary>Milliseconds of game time between two releases.</summary>
-    public const int ReleaseMilliseconds = 500;
 
     /// <summary>Music-table id of a hero leaving its gear.</summary>
     public const int HeroSpawnSoundId = 1015;
@@ -48,11 +44,23 @@ public static class GameManager
     }
 
     /// <summary>
-    /// Queues the current wave's enemies and releases them along the enemy lanes: the first after
-    /// 3000 ms, then one every 500 ms, in game time, while any are queued (heroes at their lane end
-    /// take some out meanwhile). A wave without enemies ends at once. A configuration error of the
-    /// wave is logged and releases nothing. A new wave, a new level or the fall of the base stops
-    /// the release.
+    /// Puts the modifiers of a level that begins in force: none is left from an earlier level, then
+    /// every talent kind with a stat hook adds its modifier for the heroes. Units build their stats
+    /// from them when they spawn.
+    /// </summary>
+    public static void PutModifiersInForce()
+    {
+        BattleModifiers modifiers = GameModel.Instance.unitModifiers;
+        modifiers.Clear();
+        TalentKinds.AddHeroModifiers(modifiers.For(BattleSide.Hero));
+    }
+
+    /// <summary>
+    /// Queues the current wave's enemies and releases them along the enemy lanes on the wave
+    /// schedule (<see cref="WaveSchedule"/>: the first after 3000 ms, then one every 500 ms, in game
+    /// time) while any are queued (heroes at their lane end take some out meanwhile). A wave
+    /// without enemies ends at once. A configuration error of the wave is logged and releases
+    /// nothing. A new wave, a new level or the fall of the base stops the release.
     /// </summary>
     public static async Task CreateEnemys()
     {
@@ -78,12 +86,15 @@ public static class GameManager
         {
             return;
         }
-        await GameTask.Delay(FirstReleaseMilliseconds);
-        while (model.releaseSerial == serial && model.enemyQueue.Count > 0)
+        for (int release = 0; ; release++)
         {
+            await GameTask.Delay(WaveSchedule.DelayBefore(release));
+            if (model.releaseSerial != serial || model.enemyQueue.Count == 0)
+            {
+                return;
+            }
             CreateEnemy(model.enemyQueue.Dequeue());
             RefreshEnemyCount(model.enemyQueue.Count);
-            await GameTask.Delay(ReleaseMilliseconds);
         }
     }
 

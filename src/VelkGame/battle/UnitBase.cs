@@ -1,10 +1,12 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using cfg;
 using Velk.Engine.Animation;
 using Velk.Engine.Core;
 using Velk.Engine.Diagnostics;
 using Velk.Engine.Objects;
 using Velk.Engine.Tasks;
+using VelkGame.Rules.Combat;
 
 namespace VelkGame;
 
@@ -20,14 +22,14 @@ namespace VelkGame;
 /// </summary>
 public class UnitBase : Behaviour
 {
-    /// <summary>Board units walked per second of game time.</summary>
+    /// <summary>Board units walked per second of game time, before modifiers.</summary>
     public const float MoveSpeed = 100f;
 
     /// <summary>A lane point counts as reached closer than this.</summary>
     public const float ArrivalRadius = 20f;
 
     /// <summary>Board units per unit of <see cref="HeroData.AtkRange"/>.</summary>
-    public const float RangeScale = 100f;
+    public const float RangeScale = CombatRules.RangeScale;
 
     /// <summary>Seconds the hit-point bar takes to follow a hit.</summary>
     public const float HpBarSeconds = 0.2f;
@@ -77,7 +79,7 @@ public class UnitBase : Behaviour
 
     public UnitState unitState;
 
-    /// <summary>The unit's stats.</summary>
+    /// <summary>The unit's record; what it fights with is <see cref="Stats"/>.</summary>
     public HeroData? heroData;
 
     /// <summary>World position of lane point <see cref="nextPathId"/>.</summary>
@@ -86,7 +88,7 @@ public class UnitBase : Behaviour
     /// <summary>Unit direction towards <see cref="TargetPos"/> when the leg began; zero when already there.</summary>
     public Vector3 dir;
 
-    /// <summary>Board units per second.</summary>
+    /// <summary>Board units per second: before <see cref="Init"/> the speed the unit's modifiers start from, after it the built speed.</summary>
     public float moveSpeed = MoveSpeed;
 
     /// <summary>The opponent being fought.</summary>
@@ -106,6 +108,18 @@ public class UnitBase : Behaviour
     /// so its death leaves the end-of-wave check to <see cref="GameManager.MoveOver"/>.
     /// </summary>
     public bool IsAtLaneEnd { get; private set; }
+
+    /// <summary>
+    /// What the unit fights with, built by <see cref="Init"/> from its record and the modifiers in
+    /// force for its side (<see cref="GameModel.unitModifiers"/>).
+    /// </summary>
+    public UnitStats Stats { get; private set; }
+
+    /// <summary>The side the unit fights for.</summary>
+    public BattleSide Side => (BattleSide)unitType;
+
+    /// <summary>Names the unit's lane for the battlefield's buckets: units of one lane share it.</summary>
+    internal int LaneKey { get; private set; }
 
     private static readonly HashSet<string> _missingSkins = [];
     private float _bodyScaleX = 1f;
@@ -129,8 +143,8 @@ public class UnitBase : Behaviour
 
     /// <summary>
     /// Places the unit at the start of <paramref name="path"/> (a hero at its first point, an enemy
-    /// at its last), with full hit points from <paramref name="heroData"/>, and starts the first
-    /// leg. An enemy joins <see cref="GameModel.allEnemy"/>; the caller adds a hero to
+    /// at its last), builds its <see cref="Stats"/> from <paramref name="heroData"/> and its side's
+    /// modifiers, gives it full hit points and starts the first leg. An enemy joins <see cref="GameModel.allEnemy"/>; the caller adds a hero to
     /// <see cref="GameModel.allHero"/>.
     /// </summary>
     /// <exception cref="ArgumentException">The lane has fewer than two points; nothing changes.</exception>
@@ -145,6 +159,9 @@ public class UnitBase : Behaviour
         this.heroData = heroData;
         this.path = path;
         this.unitType = unitType;
+        LaneKey = RuntimeHelpers.GetHashCode(path);
+        Stats = GameModel.Instance.unitModifiers.For(Side).Apply(new UnitStats(heroData.Hp, heroData.Atk, heroData.AtkSpeed, heroData.AtkRange, moveSpeed));
+        moveSpeed = Stats.MoveSpeed;
         if (unitType == UnitType.Enemy)
         {
             Transform.Position = path[^1].Position;
@@ -156,7 +173,7 @@ public class UnitBase : Behaviour
             nextPathId = 1;
         }
         unitState = UnitState.Move;
-        Hp = MaxHp = heroData.Hp;
+        Hp = MaxHp = Stats.Hp;
         if (slider_Hp is not null)
         {
             slider_Hp.value = 1f;
@@ -229,14 +246,9 @@ public class UnitBase : Behaviour
                 Face();
                 break;
             case UnitState.Atk:
-                if (atkSpeed <= 0f)
+                if (CombatRules.StrikeDue(ref atkSpeed, Stats.AtkSpeed, deltaTime))
                 {
-                    atkSpeed = heroData.AtkSpeed;
                     PlayAtk();
-                }
-                else
-                {
-                    atkSpeed -= deltaTime;
                 }
                 break;
         }
@@ -283,23 +295,15 @@ public class UnitBase : Behaviour
         {
             return;
         }
-        GameModel model = GameModel.Instance;
-        List<UnitBase> opponents = unitType == UnitType.Hero ? model.allEnemy : model.allHero;
-        for (int i = 0; i < opponents.Count; i++)
+        if (UnitTargeting.FirstOpponentInRange(this) is { } other)
         {
-            UnitBase other = opponents[i];
-            if (!other.isDie && InRange(other))
-            {
-                target = other;
-                StartAttack();
-                return;
-            }
+            target = other;
+            StartAttack();
         }
     }
 
-    /// <summary>True when <paramref name="other"/> is closer than this unit's range.</summary>
-    private bool InRange(UnitBase other) =>
-        Vector2.Distance(Transform.Position, other.Transform.Position) < heroData!.AtkRange * RangeScale;
+    /// <summary>True when <paramref name="other"/> is within this unit's reach.</summary>
+    private bool InRange(UnitBase other) => CombatRules.InRange(Transform.Position, other.Transform.Position, Stats.AtkRange);
 
     /// <summary>Stands and fights <see cref="target"/>; the first strike comes in the next frame. Without a target the unit walks.</summary>
     public void StartAttack()
@@ -335,17 +339,15 @@ public class UnitBase : Behaviour
         {
             return;
         }
-        target!.ChangeHp(heroData!.Atk);
+        target!.ChangeHp(Stats.Atk);
         SoundExtension.Component.PlaySound(HitSoundId);
     }
 
     /// <summary>Takes <paramref name="harm"/> hit points, never below 0; at 0 the unit dies (once). The bar follows over 0.2 s.</summary>
     public void ChangeHp(float harm)
     {
-        Hp -= harm;
-        if (Hp <= 0f)
+        if (CombatRules.TakeHit(ref Hp, harm))
         {
-            Hp = 0f;
             OnDie();
         }
         slider_Hp?.DOValue(Hp / MaxHp, HpBarSeconds);

@@ -2,6 +2,7 @@ using cfg;
 using Velk.Engine.Core;
 using Velk.Engine.Diagnostics;
 using Velk.Engine.Objects;
+using VelkGame.Rules.Combat;
 
 namespace VelkGame;
 
@@ -70,6 +71,9 @@ public sealed class GameModel : Singleton<GameModel>
 
     /// <summary>Living hero units, in the order they were spawned.</summary>
     public List<UnitBase> allHero = [];
+
+    /// <summary>The stat modifiers in force for each side of the level in play; a unit's stats are built from them when it spawns.</summary>
+    public readonly BattleModifiers unitModifiers = new();
 
     /// <summary>
     /// Serial of the enemy release allowed to run: a release stops at its next step once this

@@ -20,7 +20,6 @@ public sealed class TalentForm : Behaviour
 {
     /// <summary>Language ids of the page's texts.</summary>
     public const int TalentNameTextId = 4000000;
-    public const int KindTextId = 4001000;
     public const int ResearchFirstTextId = 1000037;
     public const int StrengthenTextId = 1000036;
     public const int CurrentEffectTextId = 1000101;
@@ -235,9 +234,10 @@ public sealed class TalentForm : Behaviour
         SetText(ButtonText, LanguageTool.GetLanguage(StrengthenTextId));
         UpgradeNeedInfo?.SetActive(true);
         CoverPanel?.SetActive(false);
-        bool counted = HasLevelValue(item.Type);
-        SetText(CurrentUpgradeText, counted ? Format(CurrentEffectTextId, "+" + FormatValue(item.Type, item.RewardVal * item._currentProgress)) : "");
-        SetText(AfterUpgradeText, counted ? Format(AfterUpgradeTextId, "+" + FormatValue(item.Type, item.RewardVal * (item._currentProgress + 1))) : "");
+        TalentKind kind = TalentKinds.Of(item.Type);
+        bool counted = kind.Value == TalentValue.PerLevel;
+        SetText(CurrentUpgradeText, counted ? Format(CurrentEffectTextId, "+" + kind.FormatValue(item.RewardVal * item._currentProgress)) : "");
+        SetText(AfterUpgradeText, counted ? Format(AfterUpgradeTextId, "+" + kind.FormatValue(item.RewardVal * (item._currentProgress + 1))) : "");
         SetText(NeedText, item.UpgradeCost.ToString(CultureInfo.InvariantCulture));
         bool affordable = CanBuyUpgrade();
         if (NeedText is not null)
@@ -261,7 +261,8 @@ public sealed class TalentForm : Behaviour
         UpgradeNeedInfo?.SetActive(false);
         UpgradeTip?.SetActive(false);
         CoverPanel?.SetActive(true);
-        string effect = HasLevelValue(item.Type) ? "+" + FormatValue(item.Type, item.RewardVal * item._currentProgress) : Describe(item);
+        TalentKind kind = TalentKinds.Of(item.Type);
+        string effect = kind.Value == TalentValue.PerLevel ? "+" + kind.FormatValue(item.RewardVal * item._currentProgress) : Describe(item);
         SetText(CoverText, Format(UnlockedCoverTextId, effect));
     }
 
@@ -307,24 +308,8 @@ public sealed class TalentForm : Behaviour
         OnClickItem(node);
     }
 
-    private static void UnlockEffect(TalentItem node)
-    {
-        switch (node.Type)
-        {
-            case TalentType.Money:
-                GameModel.Instance.SetUserCurrency(CurrencyType.Gold, node.UpgradeCost);
-                break;
-            case TalentType.Gear_NinjaStar:
-                Log.Debug("解锁手里剑齿轮");
-                break;
-            case TalentType.Gear_Boomerang:
-                Log.Debug("解锁回旋镖齿轮");
-                break;
-            case TalentType.Gear_Fire:
-                Log.Debug("解锁火焰齿轮");
-                break;
-        }
-    }
+    /// <summary>The one-time effect of a completed node, as its kind describes it.</summary>
+    private static void UnlockEffect(TalentItem node) => TalentKinds.Of(node.Type).OnComplete?.Invoke(node);
 
     private static void ShowWarningForm() => Log.Debug("展示资源不足界面");
 
@@ -339,29 +324,14 @@ public sealed class TalentForm : Behaviour
         return node._state == TalentItemState.CanUnlock && !node.IsComplete && GameModel.Instance.Profile.Diamond >= node.UpgradeCost;
     }
 
-    private static void DebugLog()
-    {
-        Log.Debug("当前天赋的生命值加成:" + Total(TalentType.BaseHp));
-        Log.Debug("当前天赋的攻击加成:" + Total(TalentType.UnitAtk));
-        Log.Debug("当前天赋的速度加成:" + Total(TalentType.UnitMoveSpeed));
-        Log.Debug("当前天赋的闪避加成:" + Total(TalentType.UnitDodge));
-        Log.Debug("当前天赋的暴击加成:" + Total(TalentType.UnitCrit));
-        Log.Debug("当前天赋的收益加成:" + Total(TalentType.Income));
-    }
-
-    private static string Total(TalentType type) => TalentModel.GetTalentValue(type).ToString(CultureInfo.InvariantCulture);
+    private static void DebugLog() => TalentKinds.LogTotals();
 
     /// <summary>The kind's description with the bonus of one level.</summary>
-    private static string Describe(TalentItem item) => Format(KindTextId + (int)item.Type, FormatValue(item.Type, item.RewardVal));
-
-    /// <summary>Kinds whose bonus grows with each level (the others act once, when complete).</summary>
-    private static bool HasLevelValue(TalentType type) =>
-        type is not (TalentType.Money or TalentType.Gear_NinjaStar or TalentType.Gear_Boomerang or TalentType.Gear_Fire);
-
-    /// <summary>A bonus as the player reads it: fractions as percentages, counts as whole numbers.</summary>
-    private static string FormatValue(TalentType type, float value) => type is TalentType.BaseHp or TalentType.FreeRefresh
-        ? value.ToString("0", CultureInfo.InvariantCulture)
-        : (value * 100f).ToString("0.#", CultureInfo.InvariantCulture) + "%";
+    private static string Describe(TalentItem item)
+    {
+        TalentKind kind = TalentKinds.Of(item.Type);
+        return Format(kind.DescriptionTextId, kind.FormatValue(item.RewardVal));
+    }
 
     private static string Format(int textId, string value) =>
         string.Format(CultureInfo.InvariantCulture, LanguageTool.GetLanguage(textId), value);

@@ -16,9 +16,6 @@ namespace VelkGame;
 /// </summary>
 public sealed class TalentItem : Behaviour, ITalentNode
 {
-    /// <summary>Location of a talent kind's icon: the kind's name fills {0}.</summary>
-    public const string IconFormat = "Assets/AssetBundle/UI/Talent/Icon_{0}";
-
     /// <summary>Lines to the dependent nodes, drawn dim while this node is not complete.</summary>
     public GameObject? LockWires;
 
@@ -191,7 +188,7 @@ public sealed class TalentItem : Behaviour, ITalentNode
         UpgradeCost = record.Consume;
         Type = record.RewardType;
         RewardVal = record.RewardValue;
-        _icon.Show(Icon, string.Format(CultureInfo.InvariantCulture, IconFormat, Type));
+        _icon.Show(Icon, TalentKinds.Of(Type).Icon);
     }
 
     private static int Diamonds => GameModel.Instance.userInfo?.Diamond ?? 0;

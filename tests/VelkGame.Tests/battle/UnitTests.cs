@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velk.Engine.Diagnostics;
 using Velk.Engine.Objects;
+using VelkGame.Rules.Combat;
 
 namespace VelkGame.Tests.battle;
 
@@ -34,6 +35,28 @@ public sealed class UnitTests : IDisposable
 
         Assert.Equal(engages ? UnitState.Atk : UnitState.Move, hero.unitState);
         Assert.Equal(engages ? enemy : null, hero.target);
+    }
+
+    [Fact]
+    public void A_unit_spawns_with_its_record_under_the_modifiers_in_force_for_its_side()
+    {
+        StatModifiers heroes = Model.unitModifiers.For(BattleSide.Hero);
+        heroes.Add(StatModifier.Multiply(UnitStat.Atk, 2f));
+        heroes.Add(StatModifier.Add(UnitStat.Hp, 50f));
+        heroes.Add(StatModifier.Add(UnitStat.AtkRange, 0.5f));
+        heroes.Add(StatModifier.Multiply(UnitStat.MoveSpeed, 0f));
+        UnitBase hero = world.Hero(Spot(UnitType.Hero, 0f), UnitWorld.Stats(hp: 100, atk: 10f, range: 1.5f, atkSpeed: 1f));
+        UnitBase enemy = world.Enemy(Spot(UnitType.Enemy, 190f), UnitWorld.Stats(hp: 1000, range: 0.1f), moveSpeed: 0f);
+
+        Assert.Equal(new UnitStats(150f, 20f, 1f, 2f, 0f), hero.Stats);
+        Assert.Equal((150f, 150f, 0f), (hero.Hp, hero.MaxHp, hero.moveSpeed));
+        Assert.Equal(1000f, enemy.MaxHp);
+        world.Game.StepSeconds(0.3f);
+
+        // Reach 2 engages at 190; one hit of twice the record's damage has landed.
+        Assert.Same(enemy, hero.target);
+        Assert.Equal(980f, enemy.Hp);
+        Assert.Equal(0f, hero.Transform.Position.X - Model.rect_Map!.Position.X, 3);
     }
 
     [Fact]

@@ -1,10 +1,12 @@
-using cfg;
+using VelkGame.Rules.Waves;
 
-namespace VelkGame.Tests.battle;
+namespace VelkGame.Rules.Tests.Waves;
 
-/// <summary>A wave's queue: its ids cycled up to its count, its gold shared out or given to each.</summary>
-public sealed class WaveEnemiesTests
+/// <summary>A wave's enemies: its ids cycled up to its count, its gold shared out or given to each; and when they come.</summary>
+public sealed class WaveScheduleTests
 {
+    private const string LevelId = "T_1";
+
     public static TheoryData<string[], int[], string[], int, string, string> Waves => new()
     {
         // ids per wave, counts, gold entries, wave → ids, gold
@@ -23,10 +25,10 @@ public sealed class WaveEnemiesTests
     [MemberData(nameof(Waves))]
     public void A_wave_cycles_its_ids_and_shares_its_gold(string[] waves, int[] counts, string[] rewards, int wave, string ids, string gold)
     {
-        List<EnemyData> enemies = WaveEnemies.Build(BattleRecords.Level(waves, counts, rewards), wave);
+        List<WaveEnemy> enemies = WaveSchedule.Enemies(LevelId, waves, counts, rewards, wave);
 
-        Assert.Equal(ids, string.Join(' ', enemies.Select(e => e.enemyId)));
-        Assert.Equal(gold, string.Join(' ', enemies.Select(e => e.goldCount)));
+        Assert.Equal(ids, string.Join(' ', enemies.Select(e => e.EnemyId)));
+        Assert.Equal(gold, string.Join(' ', enemies.Select(e => e.Gold)));
     }
 
     [Theory]
@@ -38,10 +40,22 @@ public sealed class WaveEnemiesTests
     [InlineData(new[] { "A_0" }, new[] { -1 }, new[] { "50" }, 1, "-1")]
     public void A_configuration_error_names_level_and_wave(string[] waves, int[] counts, string[] rewards, int wave, string detail)
     {
-        CLevel level = BattleRecords.Level(waves, counts, rewards);
-
-        var error = Assert.Throws<FormatException>(() => WaveEnemies.Build(level, wave));
+        var error = Assert.Throws<FormatException>(() => WaveSchedule.Enemies(LevelId, waves, counts, rewards, wave));
         Assert.Contains("'T_1'", error.Message);
         Assert.Contains(detail, error.Message);
+    }
+
+    [Fact]
+    public void The_first_enemy_comes_after_3000_ms_and_each_next_500_ms_later()
+    {
+        int[] releasedAt = new int[4];
+        int clock = 0;
+        for (int release = 0; release < releasedAt.Length; release++)
+        {
+            clock += WaveSchedule.DelayBefore(release);
+            releasedAt[release] = clock;
+        }
+
+        Assert.Equal([3000, 3500, 4000, 4500], releasedAt);
     }
 }

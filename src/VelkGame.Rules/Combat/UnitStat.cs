@@ -1,0 +1,20 @@
+namespace VelkGame.Rules.Combat;
+
+/// <summary>A stat of a unit that modifiers can change.</summary>
+public enum UnitStat
+{
+    /// <summary>Hit points at spawn.</summary>
+    Hp = 0,
+
+    /// <summary>Damage of one hit.</summary>
+    Atk = 1,
+
+    /// <summary>Seconds between two strikes.</summary>
+    AtkSpeed = 2,
+
+    /// <summary>Reach, in hundreds of board units.</summary>
+    AtkRange = 3,
+
+    /// <summary>Board units walked per second.</summary>
+    MoveSpeed = 4,
+}
