@@ -28,9 +28,6 @@ public class UnitBase : Behaviour
     /// <summary>A lane point counts as reached closer than this.</summary>
     public const float ArrivalRadius = 20f;
 
-    /// <summary>Board units per unit of <see cref="HeroData.AtkRange"/>.</summary>
-    public const float RangeScale = CombatRules.RangeScale;
-
     /// <summary>Seconds the hit-point bar takes to follow a hit.</summary>
     public const float HpBarSeconds = 0.2f;
 
@@ -144,8 +141,8 @@ public class UnitBase : Behaviour
     /// <summary>
     /// Places the unit at the start of <paramref name="path"/> (a hero at its first point, an enemy
     /// at its last), builds its <see cref="Stats"/> from <paramref name="heroData"/> and its side's
-    /// modifiers, gives it full hit points and starts the first leg. An enemy joins <see cref="GameModel.allEnemy"/>; the caller adds a hero to
-    /// <see cref="GameModel.allHero"/>.
+    /// modifiers, gives it full hit points and starts the first leg. An enemy joins
+    /// <see cref="GameModel.allEnemy"/>; the caller adds a hero to <see cref="GameModel.allHero"/>.
     /// </summary>
     /// <exception cref="ArgumentException">The lane has fewer than two points; nothing changes.</exception>
     public void Init(Transform[] path, UnitType unitType, HeroData heroData)
