@@ -47,6 +47,31 @@ public sealed class PackToolTests : IDisposable
     }
 
     [Fact]
+    public void TheLaunchPackageNeverCarriesTheHotFixAssembly()
+    {
+        _folder.Write("Prefabs/Thing.prefab", """{ "objects": [ { "name": "Thing" } ] }""");
+
+        var (code, output, errors) = Run("build", "--assets", _folder.Assets, "--out", _folder.Output, "--package", "LaunchPackage", "--hotfix", s_hotFixFolder);
+
+        Assert.True(code == Program.Ok, errors);
+        Assert.StartsWith("LaunchPackage 1.0.", output);
+        PackageManifest manifest = PackageManifestReader.ReadFile(Directory.GetFiles(Path.Combine(_folder.Output, "LaunchPackage"), "*.json").Single());
+        Assert.Equal(["Assets/AssetBundle/Prefabs/Thing.prefab"], manifest.Assets.Select(static a => a.Location));
+    }
+
+    [Fact]
+    public void SourcesWritesTheSourcesFolderOfEachOfTheGamesPackages()
+    {
+        string folder = Path.Combine(_folder.Root, "sources");
+
+        var (code, _, errors) = Run("sources", "--repository", _folder.Root, "--out", folder);
+
+        Assert.True(code == Program.Ok, errors);
+        Assert.Equal(_folder.Assets, File.ReadAllText(Path.Combine(folder, "DefaultPackage.sources")));
+        Assert.Equal(Path.Combine(_folder.Root, "src", "VelkGame", "FirstScene", "Assets"), File.ReadAllText(Path.Combine(folder, "LaunchPackage.sources")));
+    }
+
+    [Fact]
     public void BuildErrorsExitWithOneAndNameTheFile()
     {
         string broken = _folder.Write("UI/broken.svg", "<svg");
@@ -64,6 +89,8 @@ public sealed class PackToolTests : IDisposable
     [InlineData(new[] { "build", "--assets" }, "--assets needs a value")]
     [InlineData(new[] { "build", "--assets", "a", "--out", "b", "--no-hotfix", "--hotfix", "c" }, "exclude each other")]
     [InlineData(new[] { "build", "--assets", "a", "--out", "b", "--package", "../x" }, "package name '../x'")]
+    [InlineData(new[] { "build", "--assets", "a", "--out", "b", "--package", "BonusPackage" }, "not one of the game's packages (DefaultPackage, LaunchPackage)")]
+    [InlineData(new[] { "sources", "--out", "x" }, "--repository is required")]
     [InlineData(new[] { "build", "--assets", "a", "--assets", "b" }, "--assets is given twice")]
     [InlineData(new[] { "sheet", "--package", "p", "--verbose" }, "unknown option '--verbose'")]
     public void UsageErrorsExitWithTwo(string[] args, string problem)

@@ -1,10 +1,11 @@
 using Velk.Packages.Build;
+using VelkGame.Packaging;
 
 namespace VelkGame.TestHost;
 
 /// <summary>
-/// The game's real packages, built once per test process from the repository's sources with the
-/// same builder the desktop build runs, into a temporary folder removed when the process ends.
+/// The game's real packages, built once per test process from the repository's sources by the
+/// recipe the desktop build ships them with, into a temporary folder removed when the process ends.
 /// </summary>
 public static class TestPackages
 {
@@ -16,61 +17,48 @@ public static class TestPackages
     /// <summary>The repository's top folder, found from the test's output folder.</summary>
     public static string RepositoryRoot { get; } = FindRepositoryRoot();
 
-    /// <summary>The converters the desktop build runs on the default package: the defaults and the table exporter.</summary>
-    public static IAssetConverter[] GameConverters() => [.. AssetConverters.Defaults, new VelkGame.TableExport.TableSourceConverter()];
-
     private static readonly Lazy<string> s_simulationCache = new(
         () => Path.Combine(Path.GetTempPath(), "velkgame-test-simulation-" + Environment.ProcessId + "-" + Guid.NewGuid().ToString("N")[..8]),
         LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>
-    /// The manifest of a simulated build of <paramref name="packageName"/> from the repository's
-    /// sources, as the simulation play mode reads it; built once per test process.
+    /// The manifest of a simulated build of the game's package <paramref name="packageName"/> from
+    /// the repository's sources, as the simulation play mode reads it; built once per test process.
     /// </summary>
     public static string SimulatedManifest(string packageName)
     {
+        GamePackage package = GamePackageRecipe.Find(packageName)
+            ?? throw new ArgumentException($"The game ships no package called '{packageName}'.", nameof(packageName));
         string cache = s_simulationCache.Value;
         if (!Directory.Exists(cache))
         {
             Directory.CreateDirectory(cache);
             AppDomain.CurrentDomain.ProcessExit += (_, _) => TryDelete(cache);
         }
-        return SimulatedBuild.Run(GameAssetsRoot, packageName, cache, HotFix(), GameConverters());
+        return GamePackageRecipe.Simulate(package, RepositoryRoot, cache, HotFix());
     }
 
     private static string Build()
     {
         string root = Path.Combine(Path.GetTempPath(), "velkgame-test-packages-" + Environment.ProcessId + "-" + Guid.NewGuid().ToString("N")[..8]);
         AppDomain.CurrentDomain.ProcessExit += (_, _) => TryDelete(root);
-        PackageBuilder.Build(new PackageBuildOptions
+        foreach (GamePackage package in GamePackageRecipe.Packages)
         {
-            AssetsRoot = GameAssetsRoot,
-            OutputRoot = root,
-            PackageName = "DefaultPackage",
-            Encryption = new FileStreamEncryption(),
-            HotFix = HotFix(),
-            Converters = GameConverters(),
-        });
-        PackageBuilder.Build(new PackageBuildOptions
-        {
-            AssetsRoot = Path.Combine(RepositoryRoot, "src", "VelkGame", "FirstScene", "Assets"),
-            OutputRoot = root,
-            PackageName = "LaunchPackage",
-        });
+            PackageBuilder.Build(GamePackageRecipe.Options(package, package.SourcesIn(RepositoryRoot), root, HotFix()));
+        }
         return root;
     }
 
-    /// <summary>The sources of the default package.</summary>
-    private static string GameAssetsRoot => Path.Combine(RepositoryRoot, "Assets", "AssetBundle");
+    /// <summary>The hot-fix build output of this configuration (the test project builds it first), or null when it is not built.</summary>
+    public static string? HotFixFolder { get; } = FindHotFixFolder();
 
-    /// <summary>The hot-fix build output of this configuration (the test project builds it first), or none.</summary>
-    private static HotFixInput HotFix()
+    private static HotFixInput HotFix() => HotFixFolder is null ? HotFixInput.None : HotFixInput.FromDirectory(HotFixFolder);
+
+    private static string? FindHotFixFolder()
     {
         string configuration = new DirectoryInfo(AppContext.BaseDirectory).Parent?.Name ?? "Debug";
         string folder = Path.Combine(RepositoryRoot, "src", "VelkGame.HotFix", "bin", configuration, "net10.0");
-        return File.Exists(Path.Combine(folder, "HotFix.dll")) && File.Exists(Path.Combine(folder, "HotFix.pdb"))
-            ? HotFixInput.FromDirectory(folder)
-            : HotFixInput.None;
+        return File.Exists(Path.Combine(folder, HotFixAssets.AssemblyFile)) && File.Exists(Path.Combine(folder, HotFixAssets.SymbolsFile)) ? folder : null;
     }
 
     private static string FindRepositoryRoot()

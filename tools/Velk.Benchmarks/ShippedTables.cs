@@ -1,6 +1,7 @@
+using Velk.Packages;
 using Velk.Packages.Build;
 using VelkGame;
-using VelkGame.TableExport;
+using VelkGame.Packaging;
 
 namespace Velk.Benchmarks;
 
@@ -12,14 +13,15 @@ public static class ShippedTables
     {
         var files = new Dictionary<string, byte[]>(StringComparer.Ordinal);
         string output = Directory.CreateTempSubdirectory("velk-bench-tables-").FullName;
-        PackageBuilder.Build(new PackageBuildOptions
+        GamePackage package = GamePackageRecipe.Default;
+        PackageBuildResult built = PackageBuilder.Build(GamePackageRecipe.Options(package, package.SourcesIn(FindRepository()), output, HotFixInput.None));
+        // Read the exported table files back out of the bundle that holds them.
+        string location = AssetUtility.GetLubanTableAsset("dcgear");
+        if (!PackageManifestReader.ReadFile(built.ManifestPath!).TryGetAsset(location, out PackageAsset table))
         {
-            AssetsRoot = Path.Combine(FindRepository(), "Assets", "AssetBundle"),
-            OutputRoot = output,
-            Converters = [.. AssetConverters.Defaults, new TableSourceConverter()],
-        });
-        // Read the exported table files back out of the built bundle.
-        string bundle = Path.Combine(output, "DefaultPackage", "defaultpackage_textassets_datatables.bundle");
+            throw new InvalidOperationException($"The built package has no '{location}'.");
+        }
+        string bundle = Path.Combine(built.PackageDirectory!, table.Bundle.FileName);
         using (var zip = System.IO.Compression.ZipFile.OpenRead(bundle))
         {
             foreach (var entry in zip.Entries)

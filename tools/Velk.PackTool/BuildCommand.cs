@@ -1,10 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
 using Velk.Packages.Build;
+using VelkGame.Packaging;
 
 namespace Velk.PackTool;
 
-/// <summary>"build": builds one package with the game's bundle transform and reports its size, counts and time.</summary>
+/// <summary>"build": builds one of the game's packages by its recipe and reports its size, counts and time.</summary>
 public static class BuildCommand
 {
     public static readonly string[] ValueOptions = ["--assets", "--out", "--package", "--hotfix"];
@@ -14,11 +15,9 @@ public static class BuildCommand
     {
         string assets = arguments.Required("--assets");
         string outputRoot = arguments.Required("--out");
-        string packageName = arguments.Optional("--package") ?? PackageBuildOptions.DefaultPackageName;
-        if (!PackageBuildOptions.IsValidPackageName(packageName))
-        {
-            throw new UsageException($"the package name '{packageName}' must be made of letters a-z, digits, '_', '-' and '.'");
-        }
+        string packageName = arguments.Optional("--package") ?? GamePackageRecipe.Default.Name;
+        GamePackage package = GamePackageRecipe.Find(packageName)
+            ?? throw new UsageException($"the package name '{packageName}' is not one of the game's packages ({string.Join(", ", GamePackageRecipe.Packages.Select(static p => p.Name))})");
         string? hotFixDirectory = arguments.Optional("--hotfix");
         bool noHotFix = arguments.Flag("--no-hotfix");
         if (hotFixDirectory is not null && noHotFix)
@@ -27,20 +26,18 @@ public static class BuildCommand
         }
 
         Stopwatch clock = Stopwatch.StartNew();
-        HotFixInput hotFix = noHotFix ? HotFixInput.None
+        // A package without the hot-fix assembly never builds the hot-fix project.
+        HotFixInput hotFix = noHotFix || !package.CarriesHotFix ? HotFixInput.None
             : hotFixDirectory is not null ? HotFixInput.FromDirectory(hotFixDirectory)
             : HotFixInput.RepositoryProject(assets);
         string? builtHotFix = HotFixAssets.ResolveDirectory(hotFix);
         GameAssemblies.Load(builtHotFix);
-        PackageBuildResult result = PackageBuilder.Build(new PackageBuildOptions
-        {
-            AssetsRoot = assets,
-            OutputRoot = outputRoot,
-            PackageName = packageName,
-            HotFix = builtHotFix is null ? HotFixInput.None : HotFixInput.FromDirectory(builtHotFix),
-            Encryption = new VelkGame.FileStreamEncryption(),
-            Converters = [.. AssetConverters.Defaults, new VelkGame.TableExport.TableSourceConverter(output)],
-        });
+        PackageBuildResult result = PackageBuilder.Build(GamePackageRecipe.Options(
+            package,
+            assets,
+            outputRoot,
+            builtHotFix is null ? HotFixInput.None : HotFixInput.FromDirectory(builtHotFix),
+            output));
         double seconds = clock.Elapsed.TotalSeconds;
 
         if (!result.HasPackage)

@@ -3,7 +3,7 @@ using Velk.Packages.Build;
 namespace Velk.PackTool;
 
 /// <summary>
-/// The pack tool: builds resource packages from the repository's assets and draws contact sheets
+/// The pack tool: builds the game's resource packages by their recipe and draws contact sheets
 /// of their sprites. Exit codes: 0 done, 1 the build or sheet failed (the message names the file),
 /// 2 the command line is wrong.
 /// </summary>
@@ -18,12 +18,16 @@ public static class Program
 
         Usage:
           packtool build --assets <Assets/AssetBundle folder> --out <folder> [--package <name>] [--hotfix <folder> | --no-hotfix]
-              Builds the package into <folder>/<name> and lists it in <folder>/BuildinFileManifest.json.
-              --package   the package name (default DefaultPackage)
+              Builds one of the game's packages by its recipe from the given sources into <folder>/<name>
+              and lists it in <folder>/BuildinFileManifest.json.
+              --package   DefaultPackage (the default) or LaunchPackage
               --hotfix    a folder holding a built HotFix.dll and HotFix.pdb
               --no-hotfix build without the hot-fix assembly
               Without either, src/VelkGame.HotFix of the repository that holds the assets is built in Release.
+              Only DefaultPackage carries the hot-fix assembly; LaunchPackage never does.
               A folder without assets writes no package and removes one of that name left in <folder>.
+          packtool sources --repository <repository folder> --out <folder>
+              Writes <folder>/<name>.sources for each of the game's packages: the full path of its sources' folder.
           packtool sheet --package <package folder> --out <file.png>
               Draws every sprite of a built package into one picture, each with its location under it.
           packtool dump --table <name> --file <name.bytes>
@@ -33,7 +37,7 @@ public static class Program
           packtool --help
               Shows this text.
 
-        Exit codes: 0 done, 1 build, sheet, dump or score error, 2 usage error.
+        Exit codes: 0 done, 1 build, sources, sheet, dump or score error, 2 usage error.
         """;
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
@@ -64,6 +68,9 @@ public static class Program
                     return Ok;
                 case "score":
                     ScoreCommand.Run(new Arguments(options, ScoreCommand.ValueOptions, []), output);
+                    return Ok;
+                case "sources":
+                    SourcesCommand.Run(new Arguments(options, SourcesCommand.ValueOptions, []), output);
                     return Ok;
                 case "sheet":
                     SheetCommand.Run(new Arguments(options, SheetCommand.ValueOptions, []), output);

@@ -8,7 +8,7 @@ namespace VelkGame.Hosting;
 /// The small package of the first scene's pictures, shipped beside the executable with the first
 /// scene. It is opened before the first scene is built, so the scene's sprites resolve through it.
 /// </summary>
-internal static class LaunchPackage
+public static class LaunchPackage
 {
     public const string PackageName = "LaunchPackage";
 
@@ -20,7 +20,7 @@ internal static class LaunchPackage
     /// resolver. Returns false when it is missing or broken; the first scene then shows without its
     /// pictures, and the reason is logged.
     /// </summary>
-    public static bool Open(Engine engine, string packageRoot)
+    internal static bool Open(Engine engine, string packageRoot)
     {
         if (!Directory.Exists(Path.Combine(packageRoot, PackageName)))
         {

@@ -3,6 +3,7 @@ using Velk.Engine.Assets;
 using Velk.Engine.Objects;
 using Velk.Engine.Templates;
 using VelkGame.Hosting;
+using VelkGame.Packaging;
 using Velk.Packages;
 using VelkGame.TestHost;
 
@@ -79,15 +80,9 @@ public sealed class HotFixTests
         Directory.CreateDirectory(hotFix);
         File.WriteAllText(Path.Combine(hotFix, "HotFix.dll"), "not an assembly");
         File.WriteAllText(Path.Combine(hotFix, "HotFix.pdb"), "no symbols either");
-        Velk.Packages.Build.PackageBuilder.Build(new Velk.Packages.Build.PackageBuildOptions
-        {
-            AssetsRoot = Path.Combine(TestPackages.RepositoryRoot, "Assets", "AssetBundle"),
-            OutputRoot = folders.Root,
-            PackageName = Asset.DefaultPackageName,
-            Encryption = new FileStreamEncryption(),
-            HotFix = Velk.Packages.Build.HotFixInput.FromDirectory(hotFix),
-            Converters = TestPackages.GameConverters(),
-        });
+        GamePackage package = GamePackageRecipe.Default;
+        Velk.Packages.Build.PackageBuilder.Build(GamePackageRecipe.Options(
+            package, package.SourcesIn(TestPackages.RepositoryRoot), folders.Root, Velk.Packages.Build.HotFixInput.FromDirectory(hotFix)));
         using var game = TestGame.BootHeld(new GameOptions { PackageRoot = folders.Root });
         PackageFolders.OpenDefault(game, folders.Root);
 

@@ -3,6 +3,7 @@ using Velk.Engine.Diagnostics;
 using Velk.Engine.Templates;
 using Velk.Packages;
 using Velk.Packages.Build;
+using VelkGame.Packaging;
 using VelkGame.TestHost;
 
 namespace VelkGame.Tests.resources;
@@ -21,13 +22,7 @@ public sealed class AssetTests : IDisposable
         File.WriteAllText(Path.Combine(assets, "UI", "Level", "Notes.txt"), "hello");
         Directory.CreateDirectory(Path.Combine(assets, "Audio", "Music"));
         File.WriteAllBytes(Path.Combine(assets, "Audio", "Music", "beep.wav"), Wav(seconds: 0.5f));
-        PackageBuilder.Build(new PackageBuildOptions
-        {
-            AssetsRoot = assets,
-            OutputRoot = Path.Combine(_root, "Package"),
-            PackageName = Asset.DefaultPackageName,
-            Encryption = new FileStreamEncryption(),
-        });
+        PackageBuilder.Build(GamePackageRecipe.Options(GamePackageRecipe.Default, assets, Path.Combine(_root, "Package"), HotFixInput.None));
 
         // The booted game has opened its launch package, so the package manager is already running.
         _game = TestGame.BootHeld();

@@ -1,5 +1,6 @@
 using Velk.Framework.UI;
 using Velk.Packages.Build;
+using VelkGame.Packaging;
 using VelkGame.TestHost;
 using VelkGame.Tests.player;
 
@@ -24,14 +25,7 @@ public sealed class FormPackage : IDisposable
         }
         Write(assets, FormsGame.SettingsLocation, FormTemplates.Layered("SettingsForm", 20));
         Write(assets, FormsGame.PauseLocation, """{ "objects": [ { "name": "PauseForm", "rect": {} } ] }""");
-        PackageBuilder.Build(new PackageBuildOptions
-        {
-            AssetsRoot = assets,
-            OutputRoot = Root,
-            PackageName = Asset.DefaultPackageName,
-            Encryption = new FileStreamEncryption(),
-            Converters = TestPackages.GameConverters(),
-        });
+        PackageBuilder.Build(GamePackageRecipe.Options(GamePackageRecipe.Default, assets, Root, HotFixInput.None));
     }
 
     public string Root => Path.Combine(_root, "Package");
