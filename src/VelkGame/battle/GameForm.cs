@@ -8,15 +8,17 @@ using Velk.Engine.Rendering;
 using Velk.Engine.Tasks;
 using Velk.Engine.Tweening;
 using Velk.Engine.UI;
+using VelkGame.Rules.Economy;
 
 namespace VelkGame;
 
 /// <summary>
-/// The battle screen of a level: the wave label, the battle gold, the shop drawn from the
-/// gear-shop table and its refresh, the camera and shop panel moving in for building and out for
+/// The battle screen of a level: the wave label, the battle gold (the counter follows the battle
+/// wallet's changes), the shop drawn from the gear-shop table and its refresh, the camera and shop panel moving in for building and out for
 /// the wave, the start, speed and pause buttons, and during a wave the count of waiting enemies.
 /// <para>Life cycle: the form manager's hooks; <see cref="OnInit"/> wires the buttons,
-/// <see cref="OnOpen"/> starts the level (battle music, a clean battle state) and its first build phase.</para>
+/// <see cref="OnOpen"/> starts the level (battle music, a clean battle state, the starting gold) and
+/// its first build phase; <see cref="OnClose"/> stops following the gold.</para>
 /// </summary>
 public sealed class GameForm : UGUIForm
 {
@@ -86,6 +88,7 @@ public sealed class GameForm : UGUIForm
 
     private Tween? _cameraMove;
     private Tween? _shopMove;
+    private Wallet<CurrencyType>? _gold;
 
     protected override void OnInit(object? userData)
     {
@@ -112,6 +115,7 @@ public sealed class GameForm : UGUIForm
             tmp_GlodCount.Value = startGold;
         }
         model.NowGold = int.Parse(startGold, NumberStyles.Integer, CultureInfo.InvariantCulture);
+        ListenToGold(model.BattleWallet);
         FormManager forms = FormManager.Instance;
         forms.gameForm = this;
         if (forms.mainForm is { } main && SystemEntry.UI is { } ui && main.Available)
@@ -266,7 +270,7 @@ public sealed class GameForm : UGUIForm
     /// </summary>
     public void ShowFlyGold(int gold, Vector3 startpos)
     {
-        GameModel.Instance.NowGold += gold;
+        GameModel.Instance.BattleWallet.Credit(CurrencyType.Gold, gold);
         Sprite? coin = tra_Gold?.GameObject.GetComponent<Image>()?.Sprite;
         if (tra_Gold is null || coin is null)
         {
@@ -299,6 +303,29 @@ public sealed class GameForm : UGUIForm
         }
     }
 
+    /// <summary>Follows the battle gold from now on (and no longer an earlier level's wallet).</summary>
+    private void ListenToGold(Wallet<CurrencyType> wallet)
+    {
+        if (_gold is not null)
+        {
+            _gold.Changed -= OnGoldChanged;
+        }
+        _gold = wallet;
+        _gold.Changed += OnGoldChanged;
+    }
+
+    /// <summary>
+    /// A fall of the battle gold (a purchase) shows at once; a rise is gold a kill earned, which
+    /// the counter shows when its coins land (<see cref="ShowFlyGold"/>).
+    /// </summary>
+    private void OnGoldChanged(BalanceChange<CurrencyType> change)
+    {
+        if (change.IsFall)
+        {
+            RefreshGold();
+        }
+    }
+
     /// <summary>Writes the battle gold into the counter.</summary>
     public void RefreshGold()
     {
@@ -313,6 +340,11 @@ public sealed class GameForm : UGUIForm
         _cameraMove?.Kill();
         _shopMove?.Kill();
         GameManager.ResetBattle();
+        if (_gold is not null)
+        {
+            _gold.Changed -= OnGoldChanged;
+            _gold = null;
+        }
         base.OnClose(isShutdown, userData);
     }
 }

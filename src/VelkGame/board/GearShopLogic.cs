@@ -38,13 +38,16 @@ public sealed class GearShopLogic : Behaviour
     }
 
     /// <summary>True when the battle gold pays the price.</summary>
-    public bool CheckCoin() => Gear is not null && GameModel.Instance.NowGold >= Gear.Price;
+    public bool CheckCoin() => Gear is not null && GameModel.Instance.BattleWallet.CanAfford(CurrencyType.Gold, Gear.Price);
 
-    /// <summary>Pays the price out of the battle gold and shows the new amount.</summary>
+    /// <summary>Pays the price out of the battle gold; the battle form's counter follows the wallet.</summary>
+    /// <exception cref="InvalidOperationException">The slot offers nothing, or the battle gold no longer covers the price; nothing is paid.</exception>
     public void XhJb()
     {
         CGear gear = Gear ?? throw new InvalidOperationException($"The shop slot '{GameObject.Path}' offers nothing to pay for.");
-        GameModel.Instance.NowGold -= gear.Price;
-        FormManager.Instance.gameForm?.RefreshGold();
+        if (!GameModel.Instance.BattleWallet.TrySpend(CurrencyType.Gold, gear.Price))
+        {
+            throw new InvalidOperationException($"The battle gold no longer covers the price {gear.Price} of '{gear.Id}'; nothing is paid.");
+        }
     }
 }

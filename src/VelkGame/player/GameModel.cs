@@ -3,6 +3,7 @@ using Velk.Engine.Core;
 using Velk.Engine.Diagnostics;
 using Velk.Engine.Objects;
 using VelkGame.Rules.Combat;
+using VelkGame.Rules.Economy;
 
 namespace VelkGame;
 
@@ -60,8 +61,8 @@ public sealed class GameModel : Singleton<GameModel>
     /// <summary>Chapter of the current level.</summary>
     public CChapter? NowChapter;
 
-    /// <summary>Battle gold of the level being played.</summary>
-    public int NowGold;
+    /// <summary>The battle gold of the level being played: every purchase and earning of a battle goes through it.</summary>
+    public readonly Wallet<CurrencyType> BattleWallet = new(new BattleGoldBook());
 
     /// <summary>The unit level curves, kept from the first <see cref="GetHeroData"/>.</summary>
     public DCHeroLevel? heroLevel;
@@ -80,6 +81,13 @@ public sealed class GameModel : Singleton<GameModel>
     /// changes (a new level, a new wave, the base falling).
     /// </summary>
     public int releaseSerial;
+
+    /// <summary>Battle gold of the level being played, as the battle wallet holds it.</summary>
+    public int NowGold
+    {
+        get => BattleWallet.Balance(CurrencyType.Gold);
+        set => BattleWallet.Set(CurrencyType.Gold, value);
+    }
 
     /// <summary>The loaded player profile.</summary>
     /// <exception cref="InvalidOperationException">The profile is not loaded yet.</exception>

@@ -116,6 +116,22 @@ public sealed class LevelTests : IDisposable
     }
 
     [Fact]
+    public void A_payment_the_gold_no_longer_covers_is_refused_whole_and_the_counter_keeps_its_amount()
+    {
+        world.Open();
+        GearShopLogic slot = world.Form.list_Build[0];
+        slot.Init(GameModel.Instance.GetGearData("Gear8"));
+        GameModel.Instance.NowGold = 10;
+
+        var error = Assert.Throws<InvalidOperationException>(slot.XhJb);
+
+        Assert.Contains("nothing is paid", error.Message);
+        Assert.Equal(10, GameModel.Instance.NowGold);
+        Assert.Equal("10", world.Form.tmp_GlodCount!.Value);
+        Assert.Equal("CurrencyType", Assert.Throws<ArgumentOutOfRangeException>(() => GameModel.Instance.BattleWallet.Credit(CurrencyType.Diamond, 1)).ParamName);
+    }
+
+    [Fact]
     public void Hovering_lights_the_cell_that_would_take_the_gear_and_nothing_elsewhere()
     {
         world.Open();

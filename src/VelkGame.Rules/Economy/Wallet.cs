@@ -1,0 +1,87 @@
+namespace VelkGame.Rules.Economy;
+
+/// <summary>
+/// The balances of a player per currency and the only ways they change: a price is paid only when
+/// the balance covers it (<see cref="TrySpend"/>), earnings are added up to the top of the range
+/// (<see cref="Credit"/>), and a balance can be put at a value (<see cref="Set"/>). Every change
+/// is announced once by <see cref="Changed"/>, after the balance is kept, so displays listen
+/// instead of being told by whoever paid.
+/// </summary>
+/// <typeparam name="TCurrency">The currencies the wallet holds.</typeparam>
+public sealed class Wallet<TCurrency>
+    where TCurrency : struct, Enum
+{
+    private readonly IBalanceBook<TCurrency> _book;
+
+    /// <summary>A wallet over the balances that <paramref name="book"/> keeps.</summary>
+    public Wallet(IBalanceBook<TCurrency> book) => _book = book ?? throw new ArgumentNullException(nameof(book));
+
+    /// <summary>A balance changed; raised after the new balance is kept.</summary>
+    public event Action<BalanceChange<TCurrency>>? Changed;
+
+    /// <summary>The balance of <paramref name="currency"/>.</summary>
+    public int Balance(TCurrency currency) => _book.Read(currency);
+
+    /// <summary>True when the balance of <paramref name="currency"/> covers <paramref name="price"/>.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">The price is negative.</exception>
+    public bool CanAfford(TCurrency currency, int price)
+    {
+        CheckNotNegative(price, nameof(price));
+        return _book.Read(currency) >= price;
+    }
+
+    /// <summary>
+    /// Pays <paramref name="price"/> out of the balance when it covers it and tells whether it did;
+    /// a balance that does not cover it is left as it was, and nothing is kept or announced.
+    /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException">The price is negative.</exception>
+    public bool TrySpend(TCurrency currency, int price)
+    {
+        CheckNotNegative(price, nameof(price));
+        int before = _book.Read(currency);
+        if (before < price)
+        {
+            return false;
+        }
+        Keep(currency, before, before - price);
+        return true;
+    }
+
+    /// <summary>
+    /// Adds <paramref name="amount"/> to the balance; a balance that would pass the top of the
+    /// range stops there. Gives the amount actually added, less than asked only at the top.
+    /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException">The amount is negative.</exception>
+    public int Credit(TCurrency currency, int amount)
+    {
+        CheckNotNegative(amount, nameof(amount));
+        int before = _book.Read(currency);
+        int after = (int)Math.Min((long)before + amount, int.MaxValue);
+        Keep(currency, before, after);
+        return after - before;
+    }
+
+    /// <summary>Puts the balance of <paramref name="currency"/> at <paramref name="balance"/>.</summary>
+    public void Set(TCurrency currency, int balance) => Keep(currency, _book.Read(currency), balance);
+
+    /// <summary>
+    /// Writes the new balance even when it equals the old one (a keeper that saves on each write
+    /// saves then too); announces only a balance that moved.
+    /// </summary>
+    private void Keep(TCurrency currency, int before, int after)
+    {
+        _book.Write(currency, after);
+        if (after != before)
+        {
+            Changed?.Invoke(new BalanceChange<TCurrency>(currency, before, after));
+        }
+    }
+
+    private static void CheckNotNegative(int amount, string name)
+    {
+        if (amount < 0)
+        {
+            throw new ArgumentOutOfRangeException(name, amount, "A price or an earning is never negative.");
+        }
+    }
+}
