@@ -11,7 +11,7 @@ internal sealed record ParsedCommandLine(GameOptions Options, bool HelpRequested
     public static ParsedCommandLine Fail(string error) => new(new GameOptions(), false, error);
 }
 
-/// <summary>Reads the executable's options into <see cref="GameOptions"/>.</summary>
+/// <summary>Reads the executable's options into <see cref="GameOptions"/>, over those the environment set.</summary>
 internal static class CommandLine
 {
     public const string Usage =
@@ -32,11 +32,19 @@ internal static class CommandLine
                               info and worse either way)
           --help              print this text
 
+        Environment: $VELKGAME_DATA_DIR (the data folder when --data-dir is not given),
+        $VELKGAME_TIME_URL (the clock's time server), $VELKGAME_RESOURCE_SERVER (the https
+        origin of the resource server of the host and web play modes).
+
         """;
 
-    public static ParsedCommandLine Parse(IReadOnlyList<string> args)
+    /// <summary>
+    /// Parses <paramref name="args"/> over <paramref name="environment"/> (the options the
+    /// environment set, <see cref="EnvironmentOptions.Read()"/>): an option given here wins.
+    /// </summary>
+    public static ParsedCommandLine Parse(IReadOnlyList<string> args, GameOptions environment)
     {
-        var options = new GameOptions();
+        GameOptions options = environment;
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Count; i++)
         {
@@ -56,7 +64,7 @@ internal static class CommandLine
                     options = options with { Headless = true };
                     break;
                 case "--verbose":
-                    options = options with { Verbose = true };
+                    options = options with { LogLevel = Velk.Engine.Diagnostics.LogLevel.Debug };
                     break;
                 case "--frames":
                     error = ReadCount(args, ref i, name, out int frames);

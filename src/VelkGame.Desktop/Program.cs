@@ -5,7 +5,7 @@ using VelkGame;
 using VelkGame.Desktop;
 using VelkGame.Hosting;
 
-ParsedCommandLine command = CommandLine.Parse(args);
+ParsedCommandLine command = CommandLine.Parse(args, EnvironmentOptions.Read());
 if (command.HelpRequested)
 {
     Console.Out.Write(CommandLine.Usage);

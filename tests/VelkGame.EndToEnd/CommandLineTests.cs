@@ -59,6 +59,22 @@ public sealed class CommandLineTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
+    public void The_data_folder_is_the_one_in_VELKGAME_DATA_DIR_unless_data_dir_names_another(bool option)
+    {
+        using var fromVariable = new TemporaryFolder();
+        string[] arguments = ["--headless", "--frames", "5", .. option ? new[] { "--data-dir", _data.Path } : []];
+        using GameProcess game = GameProcess.StartWithVariables(
+            new Dictionary<string, string> { [VelkGame.Hosting.EnvironmentOptions.DataDirectoryVariable] = fromVariable.Path }, arguments);
+
+        Assert.Equal(0, game.WaitForExit(s_timeout));
+        string chosen = option ? _data.Path : fromVariable.Path;
+        Assert.Contains($"data folder '{chosen}'", game.Output);
+        Assert.True(File.Exists(Path.Combine(chosen, "Logs", "game.log")));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
     public void Debug_lines_reach_the_log_file_only_with_verbose_and_never_the_console(bool verbose)
     {
         string[] arguments = ["--headless", "--frames", "120", "--data-dir", _data.Path, .. verbose ? new[] { "--verbose" } : []];

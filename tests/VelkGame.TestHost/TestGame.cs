@@ -23,17 +23,10 @@ public sealed class TestGame : IDisposable
 
     private readonly CapturingSink _log = new();
     private readonly bool _ownsDataDirectory;
-    private readonly bool _setTimeServer;
 
     private TestGame(GameOptions options, bool ownsDataDirectory)
     {
         _ownsDataDirectory = ownsDataDirectory;
-        if (WebManager.TimeUrlOverride is null)
-        {
-            // The clock of a booted game asks a server nobody answers for, so no test waits on the network.
-            WebManager.TimeUrlOverride = UnreachableTimeServer;
-            _setTimeServer = true;
-        }
         Log.AddSink(_log);
         Host = new GameHost(options, _ => new HeadlessPlatform(keepAudioRecord: true));
         Platform = (HeadlessPlatform)Host.Platform;
@@ -42,14 +35,16 @@ public sealed class TestGame : IDisposable
 
     /// <summary>
     /// An address on 127.0.0.1 where nothing listens: the clock's request is refused at once. A
-    /// booted game asks it unless the test set <see cref="WebManager.TimeUrlOverride"/> itself.
+    /// booted game's clock asks it unless the test's options name a <see cref="GameOptions.TimeServer"/>,
+    /// so no test waits on the network; the one refusing address of every test.
     /// </summary>
     public static string UnreachableTimeServer { get; } = RefusingAddress();
 
     /// <summary>
     /// Boots a fresh game, which runs the start-up chain as the game does (unless the options hold
     /// the procedures). The data folder is a new temporary one (deleted on dispose) unless the
-    /// options name one. The run is verbose, so tests see the debug lines too.
+    /// options name one; the time server is <see cref="UnreachableTimeServer"/> unless they name
+    /// one. The run is verbose, so tests see the debug lines too.
     /// </summary>
     public static TestGame Boot(GameOptions? options = null)
     {
@@ -59,8 +54,9 @@ public sealed class TestGame : IDisposable
         return new TestGame(options with
         {
             Headless = true,
-            Verbose = true,
+            LogLevel = LogLevel.Debug,
             DataDirectory = dataDirectory,
+            TimeServer = options.TimeServer ?? UnreachableTimeServer,
             Seed = options.Seed ?? 12345,
             PackageRoot = options.PackageRoot ?? TestPackages.Root,
             SimulatedPackageBuild = options.SimulatedPackageBuild ?? TestPackages.SimulatedManifest,
@@ -218,10 +214,6 @@ public sealed class TestGame : IDisposable
     {
         Host.Dispose();
         Log.RemoveSink(_log);
-        if (_setTimeServer)
-        {
-            WebManager.TimeUrlOverride = null;
-        }
         if (_ownsDataDirectory)
         {
             try

@@ -61,7 +61,7 @@ public sealed class GameHost : IDisposable
     public IPlatform Platform => _platform;
 
     /// <summary>The folder of the built-in packages.</summary>
-    public string PackageRoot => _options.PackageRoot ?? PackageSources.DefaultBuildinRoot;
+    public string PackageRoot => _options.BuildinPackageRoot;
 
     /// <summary>Frames run since boot.</summary>
     public int FramesRun { get; private set; }
@@ -89,17 +89,16 @@ public sealed class GameHost : IDisposable
     }
 
     /// <summary>
-    /// Starts a fresh game in this process: resets the game's process-wide state, creates the
-    /// engine on the platform, runs the start-up hooks and builds the first scene.
+    /// Starts a fresh game in this process: resets the game's process-wide state, hands the game
+    /// its options (<see cref="RunOptions"/>), creates the engine on the platform, runs the
+    /// start-up hooks and builds the first scene.
     /// </summary>
     public void Boot()
     {
         GameStatics.ResetAll();
         PackageManager.Destroy();
         SplashScreen.Reset();
-
-        PackageSources.BuildinRoot = PackageRoot;
-        PackageSources.SimulatedBuild = _options.SimulatedPackageBuild;
+        RunOptions.Begin(_options);
 
         Engine = new Engine(_options.Seed);
         Engine.Graphics = _platform.Renderer.Graphics;
@@ -113,6 +112,11 @@ public sealed class GameHost : IDisposable
         ShowSplash();
         LaunchPackage.Open(Engine, PackageRoot);
         LoadFirstScene();
+        if (_options.PlayMode is EPlayMode playMode)
+        {
+            // The run's play mode replaces the one the first scene chose, before any procedure reads it.
+            SystemEntry.Instance.playType = playMode;
+        }
         if (_options.HoldProcedures && SystemEntry.Procedure is { } procedures)
         {
             procedures.HoldEntrance = true;
@@ -246,14 +250,15 @@ public sealed class GameHost : IDisposable
     }
 
     /// <summary>
-    /// The console shows info and worse; the bounded file "Logs/game.log" takes the same, and debug
-    /// lines too when the run is verbose (below that level nothing is even formatted). Both sit behind
+    /// The console shows info and worse; the bounded file "Logs/game.log" takes the lines of the
+    /// run's log level and worse, debug lines too when the run is verbose (below that level nothing
+    /// is even formatted). Both sit behind
     /// the filter that writes a repeated warning once with its count.
     /// </summary>
     private void StartLogging()
     {
         _levelBeforeBoot = Log.MinimumLevel;
-        Log.MinimumLevel = _options.Verbose ? LogLevel.Debug : LogLevel.Info;
+        Log.MinimumLevel = _options.LogLevel;
         _fileSink = new FileLogSink(Path.Combine(DataDirectory, "Logs", "game.log"));
         _logSinks = new RepeatedLineSink([new ConsoleLogSink(LogLevel.Info), _fileSink], s_repeatWindow);
         Log.AddSink(_logSinks);

@@ -1,6 +1,13 @@
+using Velk.Engine.Diagnostics;
+using Velk.Packages;
+
 namespace VelkGame.Hosting;
 
-/// <summary>How one run of the game is set up, from the command line or a test.</summary>
+/// <summary>
+/// How one run of the game is set up: the executable fills it from the environment
+/// (<see cref="EnvironmentOptions"/>) and its command line, a test through the test host. The host
+/// hands it to the game at boot, and the game reads it through <see cref="RunOptions.Current"/>.
+/// </summary>
 public sealed record GameOptions
 {
     /// <summary>Run without window, pixels or sound.</summary>
@@ -18,8 +25,23 @@ public sealed record GameOptions
     /// <summary>Seed of the game's random source; a fresh seed each run when null.</summary>
     public int? Seed { get; init; }
 
-    /// <summary>Write debug lines to the log file too (the console shows info and worse either way).</summary>
-    public bool Verbose { get; init; }
+    /// <summary>
+    /// The lowest level of line the run logs: info normally, debug with --verbose, when the log
+    /// file takes debug lines too (the console shows info and worse either way).
+    /// </summary>
+    public LogLevel LogLevel { get; init; } = LogLevel.Info;
+
+    /// <summary>
+    /// How the resource package is initialised and updated; the first scene's choice (the entry
+    /// object's <c>playType</c>) when null.
+    /// </summary>
+    public EPlayMode? PlayMode { get; init; }
+
+    /// <summary>Where the clock asks for the time, as given (checked when used); the built-in address when null.</summary>
+    public string? TimeServer { get; init; }
+
+    /// <summary>The origin of the resource server of the host and web play modes, as given (checked when used); none when null.</summary>
+    public string? ResourceServer { get; init; }
 
     /// <summary>Frame-rate cap; the display's rate when null.</summary>
     public int? FrameCap { get; init; }
@@ -27,8 +49,14 @@ public sealed record GameOptions
     /// <summary>Seconds per frame in a headless run, so runs are reproducible.</summary>
     public float HeadlessFrameSeconds { get; init; } = 1f / 60f;
 
-    /// <summary>The folder of the built-in packages; "Package" beside the executable when null.</summary>
+    /// <summary>The folder of the built-in packages; <see cref="DefaultPackageRoot"/> when null.</summary>
     public string? PackageRoot { get; init; }
+
+    /// <summary>The folder of the built-in packages the shipped executable carries: "Package" beside it.</summary>
+    public static string DefaultPackageRoot => Path.Combine(AppContext.BaseDirectory, "Package");
+
+    /// <summary>The folder holding one folder per built-in package (the offline play mode opens "DefaultPackage" there).</summary>
+    public string BuildinPackageRoot => PackageRoot ?? DefaultPackageRoot;
 
     /// <summary>
     /// Form ids to open, in order, on the built package for a look at the forms (a developer's

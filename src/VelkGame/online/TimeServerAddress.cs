@@ -1,25 +1,25 @@
 using System.Diagnostics.CodeAnalysis;
+using VelkGame.Hosting;
 
 namespace VelkGame;
 
 /// <summary>
-/// Where the clock asks for the time: <see cref="WebManager.TimeUrlOverride"/> when set, else the
-/// environment variable <see cref="EnvironmentVariable"/> when not empty, else
+/// Where the clock asks for the time: the run's <see cref="GameOptions.TimeServer"/> when set (from
+/// <see cref="EnvironmentOptions.TimeServerVariable"/> or the host's options), else
 /// <see cref="WebManager.timeUrl"/>. Only an absolute http or https address without user
 /// information is accepted.
 /// </summary>
 internal static class TimeServerAddress
 {
-    /// <summary>The environment variable that replaces the built-in time server address.</summary>
-    public const string EnvironmentVariable = "VELKGAME_TIME_URL";
-
     /// <summary>
-    /// Resolves and checks the address. True when <paramref name="address"/> is usable; otherwise
-    /// <paramref name="problem"/> says what is wrong, without repeating the rejected text.
+    /// Resolves and checks <paramref name="configured"/>. True when <paramref name="address"/> is
+    /// usable; otherwise <paramref name="problem"/> says what is wrong, without repeating the rejected text.
     /// </summary>
-    public static bool TryResolve([NotNullWhen(true)] out Uri? address, out string problem)
+    public static bool TryResolve(string? configured, [NotNullWhen(true)] out Uri? address, out string problem)
     {
-        (string text, string source) = Current();
+        (string text, string source) = configured is null
+            ? (WebManager.timeUrl, "The built-in time server address")
+            : (configured, $"The time server address of this run (from {EnvironmentOptions.TimeServerVariable} or the host's options)");
         if (!Uri.TryCreate(text, UriKind.Absolute, out Uri? parsed))
         {
             return Reject(source + " is not an absolute address", out address, out problem);
@@ -35,20 +35,6 @@ internal static class TimeServerAddress
         address = parsed;
         problem = string.Empty;
         return true;
-    }
-
-    private static (string Text, string Source) Current()
-    {
-        if (WebManager.TimeUrlOverride is string overridden)
-        {
-            return (overridden, "The time server address set by the game");
-        }
-        string? fromEnvironment = Environment.GetEnvironmentVariable(EnvironmentVariable);
-        if (!string.IsNullOrWhiteSpace(fromEnvironment))
-        {
-            return (fromEnvironment.Trim(), "The time server address in " + EnvironmentVariable);
-        }
-        return (WebManager.timeUrl, "The built-in time server address");
     }
 
     private static bool Reject(string reason, out Uri? address, out string problem)

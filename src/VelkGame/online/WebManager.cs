@@ -4,6 +4,7 @@ using Velk.Engine.Diagnostics;
 using Velk.Engine.Rendering;
 using Velk.Framework.Download;
 using Velk.Framework.Logging;
+using VelkGame.Hosting;
 
 namespace VelkGame;
 
@@ -58,13 +59,7 @@ public sealed class WebManager : Singleton<WebManager>
     private bool _lastTimeRequestFailed;
 
     /// <summary>
-    /// Replaces the time server address for this process when not null (tests point it at a
-    /// local server). It is a setting, not game state: booting a fresh game keeps it.
-    /// </summary>
-    public static string? TimeUrlOverride { get; set; }
-
-    /// <summary>
-    /// The time server's current time, in UTC; the device's local time at the start of the call
+    /// The current time of the run's time server (<see cref="TimeServerAddress"/>), in UTC; the device's local time at the start of the call
     /// when the address is unusable, the server cannot be reached in time, or its answer has no
     /// readable <c>Date</c> header or one outside the <see cref="PlausibleServerTime"/> years. Never fails.
     /// </summary>
@@ -73,7 +68,7 @@ public sealed class WebManager : Singleton<WebManager>
         // The caller adds the time the call took, so the device's time must be the one from its start,
         // or a failed request would set the clock ahead of the device by the whole time-out.
         DateTimeOffset deviceTime = DateTimeOffset.Now;
-        if (!TimeServerAddress.TryResolve(out Uri? address, out string problem))
+        if (!TimeServerAddress.TryResolve(RunOptions.Current.TimeServer, out Uri? address, out string problem))
         {
             return FallBack(deviceTime, problem + ".");
         }

@@ -5,6 +5,7 @@ using Velk.Framework.Events;
 using Velk.Framework.Fsm;
 using Velk.Framework.Procedures;
 using Velk.Packages;
+using VelkGame.Hosting;
 
 namespace VelkGame;
 
@@ -46,12 +47,12 @@ public sealed class ProcedureSplash : PatchProcedure
     }
 
     /// <summary>
-    /// The resource server's address of this build for the host and web play modes; fails when no
-    /// server is set.
+    /// The resource server's address of this build for the host and web play modes; fails when the
+    /// run sets no usable server.
     /// </summary>
     public static string GetHostServerURL()
     {
-        if (!ResourceServer.TryGetOrigin(out Uri? origin, out string problem))
+        if (!ResourceServer.TryGetOrigin(RunOptions.Current.ResourceServer, out Uri? origin, out string problem))
         {
             throw new InvalidOperationException(problem);
         }
@@ -106,11 +107,11 @@ public sealed class ProcedureSplash : PatchProcedure
             switch (playType)
             {
                 case EPlayMode.EditorSimulateMode:
-                    Func<string, string> build = PackageSources.SimulatedBuild
+                    Func<string, string> build = RunOptions.Current.SimulatedPackageBuild
                         ?? throw new InvalidOperationException("The simulation play mode needs the package build, which this executable does not carry; use the offline play mode.");
                     return new EditorSimulateModeParameters { SimulateManifestFilePath = build(Asset.DefaultPackageName) };
                 case EPlayMode.OfflinePlayMode:
-                    return new OfflinePlayModeParameters { BuildinRootDirectory = PackageSources.BuildinRoot, DecryptionServices = new FileStreamDecryption() };
+                    return new OfflinePlayModeParameters { BuildinRootDirectory = RunOptions.Current.BuildinPackageRoot, DecryptionServices = new FileStreamDecryption() };
                 case EPlayMode.HostPlayMode:
                 {
                     string server = GetHostServerURL();

@@ -1,32 +1,29 @@
 using System.Diagnostics.CodeAnalysis;
+using VelkGame.Hosting;
 
 namespace VelkGame;
 
 /// <summary>
-/// The resource server of the host and web play modes. Its origin is a setting:
-/// <see cref="AddressOverride"/> when set (tests), else the environment variable
-/// <see cref="EnvironmentVariable"/>. Only an https origin without user information, path, query
-/// or fragment is accepted: the files from there become the game's code and content.
+/// The resource server of the host and web play modes. Its origin is a run setting,
+/// <see cref="GameOptions.ResourceServer"/> (from <see cref="EnvironmentOptions.ResourceServerVariable"/>).
+/// Only an https origin without user information, path, query or fragment is accepted: the files
+/// from there become the game's code and content.
 /// </summary>
 public static class ResourceServer
 {
-    /// <summary>The environment variable that names the resource server, e.g. "https://assets.example.com".</summary>
-    public const string EnvironmentVariable = "VELKGAME_RESOURCE_SERVER";
-
-    /// <summary>Replaces the environment variable for this process when not null.</summary>
-    public static string? AddressOverride { get; set; }
-
-    /// <summary>True when a usable origin is set; otherwise <paramref name="problem"/> says what is wrong.</summary>
-    public static bool TryGetOrigin([NotNullWhen(true)] out Uri? origin, out string problem)
+    /// <summary>
+    /// True when <paramref name="address"/> (the run's setting) is a usable origin; otherwise
+    /// <paramref name="problem"/> says what is wrong.
+    /// </summary>
+    public static bool TryGetOrigin(string? address, [NotNullWhen(true)] out Uri? origin, out string problem)
     {
         origin = null;
-        string? text = AddressOverride ?? Environment.GetEnvironmentVariable(EnvironmentVariable);
-        if (string.IsNullOrWhiteSpace(text))
+        if (string.IsNullOrWhiteSpace(address))
         {
-            problem = $"No resource server is set; the host and web play modes need its address in {EnvironmentVariable}.";
+            problem = $"No resource server is set; the host and web play modes need its address in {EnvironmentOptions.ResourceServerVariable}.";
             return false;
         }
-        if (!Uri.TryCreate(text.Trim(), UriKind.Absolute, out Uri? parsed) || parsed.Scheme != Uri.UriSchemeHttps)
+        if (!Uri.TryCreate(address.Trim(), UriKind.Absolute, out Uri? parsed) || parsed.Scheme != Uri.UriSchemeHttps)
         {
             problem = "The resource server address must be an absolute https address.";
             return false;

@@ -50,13 +50,20 @@ public sealed class GameProcess : IDisposable
         Launch(display, timeServer, [], arguments);
 
     /// <summary>
+    /// Starts the game without a display with the environment <paramref name="variables"/> set over
+    /// the usual ones, with <paramref name="arguments"/>.
+    /// </summary>
+    public static GameProcess StartWithVariables(IReadOnlyDictionary<string, string> variables, params string[] arguments) =>
+        Launch(null, VelkGame.TestHost.TestGame.UnreachableTimeServer, [], arguments, variables);
+
+    /// <summary>
     /// Starts the game without a display through <paramref name="launcher"/> (a command that ends by
     /// running the command line it is given, such as <see cref="ScratchDrive"/>'s), with <paramref name="arguments"/>.
     /// </summary>
     public static GameProcess StartThrough(IReadOnlyList<string> launcher, params string[] arguments) =>
         Launch(null, VelkGame.TestHost.TestGame.UnreachableTimeServer, launcher, arguments);
 
-    private static GameProcess Launch(string? display, string timeServer, IReadOnlyList<string> launcher, string[] arguments)
+    private static GameProcess Launch(string? display, string timeServer, IReadOnlyList<string> launcher, string[] arguments, IReadOnlyDictionary<string, string>? variables = null)
     {
         string dll = ExecutableAssembly;
         if (!File.Exists(dll))
@@ -84,8 +91,8 @@ public sealed class GameProcess : IDisposable
         {
             start.ArgumentList.Add(argument);
         }
-        start.Environment.Remove("VELKGAME_DATA_DIR");
-        start.Environment["VELKGAME_TIME_URL"] = timeServer;
+        start.Environment.Remove(VelkGame.Hosting.EnvironmentOptions.DataDirectoryVariable);
+        start.Environment[VelkGame.Hosting.EnvironmentOptions.TimeServerVariable] = timeServer;
         if (display is null)
         {
             start.Environment.Remove("DISPLAY");
@@ -93,6 +100,10 @@ public sealed class GameProcess : IDisposable
         else
         {
             start.Environment["DISPLAY"] = display;
+        }
+        foreach ((string name, string value) in variables ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
         }
         return new GameProcess(Process.Start(start) ?? throw new InvalidOperationException("The game did not start."));
     }

@@ -18,7 +18,6 @@ public sealed class MusicLogicTests : IDisposable
 
     public MusicLogicTests()
     {
-        WebManager.TimeUrlOverride = "http://127.0.0.1:9/";
         _world = new ShippedTablesGame();
         SystemEntry.Event!.Subscribe(PlaySoundSuccessEventArgs.EventId, KeepLength);
     }
@@ -27,7 +26,6 @@ public sealed class MusicLogicTests : IDisposable
     {
         _world.Game.Engine.Time.TimeScale = 1;
         _world.Dispose();
-        WebManager.TimeUrlOverride = null;
     }
 
     private void KeepLength(object? sender, GameEventArgs e)

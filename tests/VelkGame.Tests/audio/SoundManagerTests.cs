@@ -10,7 +10,6 @@ public sealed class SoundManagerTests : IDisposable
 
     public SoundManagerTests()
     {
-        WebManager.TimeUrlOverride = "http://127.0.0.1:9/";
         _world = new ShippedTablesGame();
     }
 
@@ -18,7 +17,6 @@ public sealed class SoundManagerTests : IDisposable
     {
         _world.Game.Engine.Time.TimeScale = 1;
         _world.Dispose();
-        WebManager.TimeUrlOverride = null;
     }
 
     /// <summary>Runs <paramref name="call"/> in the next frame's task stage, as game code runs, and answers its task and the game time then.</summary>

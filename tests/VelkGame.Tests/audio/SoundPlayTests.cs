@@ -9,19 +9,9 @@ namespace VelkGame.Tests.audio;
 /// <summary>Music and sounds played by music-table id on the shipped tables and clips.</summary>
 public sealed class SoundPlayTests : IDisposable
 {
-    private readonly ShippedTablesGame _world;
+    private readonly ShippedTablesGame _world = new();
 
-    public SoundPlayTests()
-    {
-        WebManager.TimeUrlOverride = "http://127.0.0.1:9/";
-        _world = new ShippedTablesGame();
-    }
-
-    public void Dispose()
-    {
-        _world.Dispose();
-        WebManager.TimeUrlOverride = null;
-    }
+    public void Dispose() => _world.Dispose();
 
     private static SoundComponent Sound => SystemEntry.Sound!;
 

@@ -10,14 +10,8 @@ public sealed class SoundSettingsTests : IDisposable
 {
     private readonly string _dataDirectory = Path.Combine(Path.GetTempPath(), "velkgame-sound-" + Guid.NewGuid().ToString("N"));
 
-    public SoundSettingsTests()
-    {
-        WebManager.TimeUrlOverride = "http://127.0.0.1:9/";
-    }
-
     public void Dispose()
     {
-        WebManager.TimeUrlOverride = null;
         if (Directory.Exists(_dataDirectory))
         {
             Directory.Delete(_dataDirectory, recursive: true);

@@ -8,7 +8,6 @@ public sealed class PackagedGame : IDisposable
 {
     public PackagedGame()
     {
-        WebManager.TimeUrlOverride = TestGame.UnreachableTimeServer;
         Game = TestGame.BootHeld();
         ResourcePackage package = PackageManager.CreatePackage(Asset.DefaultPackageName);
         PackageManager.SetDefaultPackage(package);

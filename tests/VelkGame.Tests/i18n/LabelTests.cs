@@ -27,19 +27,9 @@ public sealed class LabelTests : IDisposable
         }
         """;
 
-    private readonly ShippedTablesGame _world;
+    private readonly ShippedTablesGame _world = new();
 
-    public LabelTests()
-    {
-        WebManager.TimeUrlOverride = "http://127.0.0.1:9/";
-        _world = new ShippedTablesGame();
-    }
-
-    public void Dispose()
-    {
-        _world.Dispose();
-        WebManager.TimeUrlOverride = null;
-    }
+    public void Dispose() => _world.Dispose();
 
     [Fact]
     public void A_label_takes_its_text_and_the_language_font_at_its_first_frame_and_a_label_without_id_keeps_its_text()

@@ -8,12 +8,8 @@ using VelkGame.Tests.player;
 namespace VelkGame.Tests.i18n;
 
 /// <summary>The current language's font: from the real package when it ships one, else the engine's built-in font.</summary>
-public sealed class LanguageFontTests : IDisposable
+public sealed class LanguageFontTests
 {
-    public LanguageFontTests() => WebManager.TimeUrlOverride = "http://127.0.0.1:9/";
-
-    public void Dispose() => WebManager.TimeUrlOverride = null;
-
     [Theory]
     [InlineData("en", "Assets/AssetBundle/TextAssets/i18n/en/enFont", "Start")]
     [InlineData("zh-CN", "Assets/AssetBundle/TextAssets/i18n/zh/zhFont", "齿轮开始")]

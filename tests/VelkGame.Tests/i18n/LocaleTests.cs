@@ -35,20 +35,12 @@ public sealed class LocaleTests
     [Fact]
     public void The_first_instance_sets_the_models_language_and_later_codes_change_nothing()
     {
-        WebManager.TimeUrlOverride = "http://127.0.0.1:9/";
-        try
-        {
-            using var world = new ShippedTablesGame();
+        using var world = new ShippedTablesGame();
 
-            I18n first = I18n.GetInstance("PT-br");
-            Assert.Equal(("pt", LanguageType.Portuguese), (first.CurrentLanguage, GameModel.Instance.languageType));
+        I18n first = I18n.GetInstance("PT-br");
+        Assert.Equal(("pt", LanguageType.Portuguese), (first.CurrentLanguage, GameModel.Instance.languageType));
 
-            Assert.Same(first, I18n.GetInstance("zh-CN"));
-            Assert.Equal(("pt", LanguageType.Portuguese), (first.CurrentLanguage, GameModel.Instance.languageType));
-        }
-        finally
-        {
-            WebManager.TimeUrlOverride = null;
-        }
+        Assert.Same(first, I18n.GetInstance("zh-CN"));
+        Assert.Equal(("pt", LanguageType.Portuguese), (first.CurrentLanguage, GameModel.Instance.languageType));
     }
 }

@@ -7,7 +7,6 @@ public sealed class TextTablesGame : IDisposable
 {
     public TextTablesGame()
     {
-        WebManager.TimeUrlOverride = "http://127.0.0.1:9/";
         Package = new TextTablePackage();
         World = new ShippedTablesGame(Package.Root);
     }
@@ -19,7 +18,6 @@ public sealed class TextTablesGame : IDisposable
     {
         World.Dispose();
         Package.Dispose();
-        WebManager.TimeUrlOverride = null;
     }
 }
 

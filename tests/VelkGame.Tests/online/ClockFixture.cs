@@ -1,30 +1,45 @@
 using System.Collections.Concurrent;
-using Velk.Engine.Core;
 using Velk.Engine.Diagnostics;
+using VelkGame.Hosting;
+using VelkGame.TestHost;
 
 namespace VelkGame.Tests.online;
 
 /// <summary>
-/// A fresh engine and an unsynchronised clock for one test, with the time server address and
-/// the environment variable put back and the log lines of the test captured.
+/// An unsynchronised clock for one test: a game with held procedures booted on the time server
+/// the test names, so nothing but the test asks the clock, with the log lines written after the
+/// boot captured.
 /// </summary>
 internal sealed class ClockFixture : IDisposable, ILogSink
 {
-    private readonly string? _environmentBefore = Environment.GetEnvironmentVariable(TimeServerAddress.EnvironmentVariable);
     private readonly ConcurrentQueue<(LogLevel Level, string Message)> _lines = new();
+    private TestGame? _game;
+    private bool _listening;
 
     public ClockFixture()
     {
-        Engine = new Engine(7);
+        // A test that reads the clock before any boot sees it as a fresh process does.
         GameStatics.ResetAll();
-        Environment.SetEnvironmentVariable(TimeServerAddress.EnvironmentVariable, null);
-        WebManager.TimeUrlOverride = null;
-        Log.AddSink(this);
     }
 
-    public Engine Engine { get; }
+    public double RealTime => Game.Engine.Time.RealtimeSinceStartup;
 
-    public double RealTime => Engine.Time.RealtimeSinceStartup;
+    private TestGame Game => _game ?? throw new InvalidOperationException("Boot the clock's game first.");
+
+    /// <summary>Boots the game whose clock asks <paramref name="timeServer"/>.</summary>
+    public void Boot(string timeServer) => Boot(new GameOptions { TimeServer = timeServer });
+
+    /// <summary>Boots the game with <paramref name="options"/>, in place of one booted before.</summary>
+    public void Boot(GameOptions options)
+    {
+        _game?.Dispose();
+        _game = TestGame.BootHeld(options);
+        if (!_listening)
+        {
+            Log.AddSink(this);
+            _listening = true;
+        }
+    }
 
     /// <summary>Log lines at <paramref name="level"/> exactly.</summary>
     public string[] Lines(LogLevel level) => _lines.Where(l => l.Level == level).Select(l => l.Message).ToArray();
@@ -35,8 +50,7 @@ internal sealed class ClockFixture : IDisposable, ILogSink
     {
         Log.RemoveSink(this);
         WebManager.Instance.Destroy();
-        WebManager.TimeUrlOverride = null;
-        Environment.SetEnvironmentVariable(TimeServerAddress.EnvironmentVariable, _environmentBefore);
+        _game?.Dispose();
         GameStatics.ResetAll();
     }
 }

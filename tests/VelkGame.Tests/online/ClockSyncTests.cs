@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using Velk.Engine.Diagnostics;
+using VelkGame.Hosting;
+using VelkGame.TestHost;
 
 namespace VelkGame.Tests.online;
 
@@ -16,7 +18,7 @@ public sealed class ClockSyncTests : IDisposable
     public async Task The_clock_takes_the_servers_Date_and_counts_real_time_on_top_in_UTC_plus_8()
     {
         await using var server = LoopbackTimeServer.Answering("200 OK", "Date: " + ServerDate);
-        WebManager.TimeUrlOverride = server.Address.ToString();
+        _clock.Boot(server.Address.ToString());
 
         await TimeHelper.InitTime();
 
@@ -35,7 +37,7 @@ public sealed class ClockSyncTests : IDisposable
     public async Task The_time_request_asks_for_headers_only_and_past_any_cache()
     {
         await using var server = LoopbackTimeServer.Answering("200 OK", "Date: " + ServerDate);
-        WebManager.TimeUrlOverride = server.Address.ToString();
+        _clock.Boot(server.Address.ToString());
 
         await WebManager.Instance.GetNowWebTime();
 
@@ -51,7 +53,7 @@ public sealed class ClockSyncTests : IDisposable
     public async Task Any_answer_with_a_Date_serves_whatever_its_status(string status, params string[] moreHeaders)
     {
         await using var server = LoopbackTimeServer.Answering(status, ["Date: " + ServerDate, .. moreHeaders]);
-        WebManager.TimeUrlOverride = server.Address.ToString();
+        _clock.Boot(server.Address.ToString());
 
         Assert.Equal(ServerTime, await WebManager.Instance.GetNowWebTime());
         Assert.Single(server.RequestHeads);
@@ -61,7 +63,7 @@ public sealed class ClockSyncTests : IDisposable
     public async Task Remaining_time_and_reached_moments_are_measured_against_the_server_clock()
     {
         await using var server = LoopbackTimeServer.Answering("200 OK", "Date: " + ServerDate);
-        WebManager.TimeUrlOverride = server.Address.ToString();
+        _clock.Boot(server.Address.ToString());
         await TimeHelper.InitTime();
         long serverSeconds = ServerTime.ToUnixTimeSeconds();
 
@@ -91,7 +93,7 @@ public sealed class ClockSyncTests : IDisposable
     public async Task An_answer_without_a_readable_Date_leaves_the_clock_on_the_device(string why, string[] headers)
     {
         await using var server = LoopbackTimeServer.Answering("200 OK", headers);
-        WebManager.TimeUrlOverride = server.Address.ToString();
+        _clock.Boot(server.Address.ToString());
 
         await AssertFallsBackToTheDeviceQuickly(TimeSpan.FromSeconds(2), why);
         Assert.Contains("without a readable Date header", Assert.Single(_clock.Lines(LogLevel.Warning)), StringComparison.Ordinal);
@@ -106,7 +108,7 @@ public sealed class ClockSyncTests : IDisposable
     public async Task A_server_time_outside_the_plausible_years_leaves_the_clock_on_the_device(string date)
     {
         await using var server = LoopbackTimeServer.Answering("200 OK", "Date: " + date);
-        WebManager.TimeUrlOverride = server.Address.ToString();
+        _clock.Boot(server.Address.ToString());
 
         await AssertFallsBackToTheDeviceQuickly(TimeSpan.FromSeconds(2), date);
         string warning = Assert.Single(_clock.Lines(LogLevel.Warning));
@@ -120,7 +122,7 @@ public sealed class ClockSyncTests : IDisposable
     public async Task A_server_time_at_the_edges_of_the_plausible_years_serves(string date)
     {
         await using var server = LoopbackTimeServer.Answering("200 OK", "Date: " + date);
-        WebManager.TimeUrlOverride = server.Address.ToString();
+        _clock.Boot(server.Address.ToString());
 
         Assert.Equal(DateTimeOffset.Parse(date, System.Globalization.CultureInfo.InvariantCulture), await WebManager.Instance.GetNowWebTime());
         Assert.Empty(_clock.Lines(LogLevel.Warning));
@@ -129,7 +131,7 @@ public sealed class ClockSyncTests : IDisposable
     [Fact]
     public async Task A_refused_connection_leaves_the_clock_on_the_device_at_once()
     {
-        WebManager.TimeUrlOverride = LoopbackTimeServer.RefusingAddress().ToString();
+        _clock.Boot(TestGame.UnreachableTimeServer);
 
         await AssertFallsBackToTheDeviceQuickly(TimeSpan.FromSeconds(2), "refused");
         Assert.Contains("could not be reached", Assert.Single(_clock.Lines(LogLevel.Warning)), StringComparison.Ordinal);
@@ -139,7 +141,7 @@ public sealed class ClockSyncTests : IDisposable
     public async Task A_server_that_never_answers_is_given_up_after_the_short_time_out()
     {
         await using var server = LoopbackTimeServer.Stalling();
-        WebManager.TimeUrlOverride = server.Address.ToString();
+        _clock.Boot(server.Address.ToString());
 
         await AssertFallsBackToTheDeviceQuickly(WebManager.TimeRequestTimeout + TimeSpan.FromSeconds(1.5), "stalled");
         Assert.Single(server.RequestHeads);
@@ -155,7 +157,7 @@ public sealed class ClockSyncTests : IDisposable
     [InlineData("http://user:secret@127.0.0.1/time")]
     public async Task An_unusable_address_setting_leaves_the_clock_on_the_device_with_one_line(string address)
     {
-        WebManager.TimeUrlOverride = address;
+        _clock.Boot(address);
 
         await AssertFallsBackToTheDeviceQuickly(TimeSpan.FromSeconds(1), address);
         string line = Assert.Single(_clock.Lines(LogLevel.Warning));
@@ -167,24 +169,28 @@ public sealed class ClockSyncTests : IDisposable
     public async Task The_environment_variable_sets_the_address_and_is_checked_like_any_setting()
     {
         await using var server = LoopbackTimeServer.Answering("200 OK", "Date: " + ServerDate);
-        Environment.SetEnvironmentVariable(TimeServerAddress.EnvironmentVariable, " " + server.Address + " ");
+        _clock.Boot(EnvironmentOptions.Read(TimeServerVariable(" " + server.Address + " ")));
 
         Assert.Equal(ServerTime, await WebManager.Instance.GetNowWebTime());
 
-        Environment.SetEnvironmentVariable(TimeServerAddress.EnvironmentVariable, "gopher://127.0.0.1/");
+        _clock.Boot(EnvironmentOptions.Read(TimeServerVariable("gopher://127.0.0.1/")));
         await AssertFallsBackToTheDeviceQuickly(TimeSpan.FromSeconds(1), "environment");
-        Assert.Contains(TimeServerAddress.EnvironmentVariable, Assert.Single(_clock.Lines(LogLevel.Warning)), StringComparison.Ordinal);
+        Assert.Contains(EnvironmentOptions.TimeServerVariable, Assert.Single(_clock.Lines(LogLevel.Warning)), StringComparison.Ordinal);
     }
+
+    /// <summary>An environment with only the time server variable set, to <paramref name="value"/>.</summary>
+    private static Func<string, string?> TimeServerVariable(string value) =>
+        name => name == EnvironmentOptions.TimeServerVariable ? value : null;
 
     [Fact]
     public async Task Repeated_failures_warn_once_and_a_recovery_is_reported()
     {
-        await using var server = LoopbackTimeServer.Answering("200 OK", "Date: " + ServerDate);
-        WebManager.TimeUrlOverride = LoopbackTimeServer.RefusingAddress().ToString();
+        // Two answers without a Date, then one with it.
+        await using var server = LoopbackTimeServer.AnsweringInTurn([], [], ["Date: " + ServerDate]);
+        _clock.Boot(server.Address.ToString());
 
         await TimeHelper.InitTime();
         await TimeHelper.InitTime();
-        WebManager.TimeUrlOverride = server.Address.ToString();
         await TimeHelper.InitTime();
 
         Assert.Single(_clock.Lines(LogLevel.Warning));

@@ -7,8 +7,10 @@ namespace VelkGame.Tests.online;
 
 /// <summary>
 /// A web server on 127.0.0.1 for the clock tests: it answers each of at most a few connections
-/// with one fixed raw answer, or, when there is none, keeps them open without a word. It records
-/// the head of every request and stops on dispose or after ten seconds, whichever comes first.
+/// with its raw answers in turn (the last one again once they run out), or, when it has none,
+/// keeps them open without a word. It records the head of every request and stops on dispose or
+/// after ten seconds, whichever comes first. (Nothing listening at all is
+/// <see cref="TestHost.TestGame.UnreachableTimeServer"/>.)
 /// </summary>
 internal sealed class LoopbackTimeServer : IAsyncDisposable
 {
@@ -17,12 +19,12 @@ internal sealed class LoopbackTimeServer : IAsyncDisposable
 
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource _stop = new(TimeSpan.FromSeconds(10));
-    private readonly byte[]? _answer;
+    private readonly byte[][] _answers;
     private readonly Task _serving;
 
-    private LoopbackTimeServer(string? answer)
+    private LoopbackTimeServer(IEnumerable<string> answers)
     {
-        _answer = answer is null ? null : Encoding.ASCII.GetBytes(answer);
+        _answers = answers.Select(Encoding.ASCII.GetBytes).ToArray();
         _listener.Start();
         Address = new Uri($"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}/time");
         _serving = ServeAsync();
@@ -34,29 +36,27 @@ internal sealed class LoopbackTimeServer : IAsyncDisposable
     /// <summary>The head (request line and headers) of each request received.</summary>
     public ConcurrentQueue<string> RequestHeads { get; } = new();
 
-    /// <summary>A server answering every request with status 200, <paramref name="headerLines"/> and an empty body.</summary>
-    public static LoopbackTimeServer Answering(string status, params string[] headerLines)
+    /// <summary>A server answering every request with <paramref name="status"/>, <paramref name="headerLines"/> and an empty body.</summary>
+    public static LoopbackTimeServer Answering(string status, params string[] headerLines) => new([Answer(status, headerLines)]);
+
+    /// <summary>
+    /// A server answering its requests in turn with status 200, the header lines of the request's
+    /// entry and an empty body; the last entry answers any further requests.
+    /// </summary>
+    public static LoopbackTimeServer AnsweringInTurn(params string[][] headerLinesByRequest) =>
+        new(headerLinesByRequest.Select(lines => Answer("200 OK", lines)));
+
+    /// <summary>A server that accepts connections and never answers.</summary>
+    public static LoopbackTimeServer Stalling() => new([]);
+
+    private static string Answer(string status, string[] headerLines)
     {
         var answer = new StringBuilder($"HTTP/1.1 {status}\r\n");
         foreach (string line in headerLines)
         {
             answer.Append(line).Append("\r\n");
         }
-        answer.Append("Content-Length: 0\r\nConnection: close\r\n\r\n");
-        return new LoopbackTimeServer(answer.ToString());
-    }
-
-    /// <summary>A server that accepts connections and never answers.</summary>
-    public static LoopbackTimeServer Stalling() => new(null);
-
-    /// <summary>An address on 127.0.0.1 where nothing listens, so connecting is refused.</summary>
-    public static Uri RefusingAddress()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return new Uri($"http://127.0.0.1:{port}/time");
+        return answer.Append("Content-Length: 0\r\nConnection: close\r\n\r\n").ToString();
     }
 
     public async ValueTask DisposeAsync()
@@ -86,12 +86,12 @@ internal sealed class LoopbackTimeServer : IAsyncDisposable
         for (int i = 0; i < MaxConnections; i++)
         {
             TcpClient client = await _listener.AcceptTcpClientAsync(_stop.Token);
-            connections.Add(AnswerAsync(client));
+            connections.Add(AnswerAsync(client, _answers.Length == 0 ? null : _answers[Math.Min(i, _answers.Length - 1)]));
         }
         await Task.WhenAll(connections);
     }
 
-    private async Task AnswerAsync(TcpClient client)
+    private async Task AnswerAsync(TcpClient client, byte[]? answer)
     {
         using (client)
         {
@@ -99,13 +99,13 @@ internal sealed class LoopbackTimeServer : IAsyncDisposable
             try
             {
                 RequestHeads.Enqueue(await RequestHead.ReadAsync(stream, MaxRequestHeadBytes, _stop.Token));
-                if (_answer is null)
+                if (answer is null)
                 {
                     await Task.Delay(Timeout.Infinite, _stop.Token);
                 }
                 else
                 {
-                    await stream.WriteAsync(_answer, _stop.Token);
+                    await stream.WriteAsync(answer, _stop.Token);
                 }
             }
             catch (Exception ex) when (ex is OperationCanceledException or IOException)

@@ -1,4 +1,5 @@
 using Velk.Engine.Diagnostics;
+using VelkGame.TestHost;
 
 namespace VelkGame.Tests.online;
 
@@ -17,7 +18,7 @@ public sealed class ServerTextLogTests : IDisposable
     public async Task A_clock_answer_with_a_broken_header_is_logged_escaped()
     {
         await using var server = LoopbackTimeServer.Answering("200 OK", "Bad\u001b[31mName: " + Hostile);
-        WebManager.TimeUrlOverride = server.Address.ToString();
+        _clock.Boot(server.Address.ToString());
 
         await WebManager.Instance.GetNowWebTime();
 
@@ -30,6 +31,7 @@ public sealed class ServerTextLogTests : IDisposable
     public async Task A_picture_servers_status_text_is_logged_escaped()
     {
         await using var server = LoopbackTimeServer.Answering("404 Gone\u001b[2J\u0007away");
+        _clock.Boot(TestGame.UnreachableTimeServer);
 
         Assert.Null(await WebManager.Instance.DownloadImage(server.Address.ToString()));
 

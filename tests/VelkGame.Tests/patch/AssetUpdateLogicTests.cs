@@ -1,4 +1,5 @@
 using Velk.Packages;
+using VelkGame.Hosting;
 using VelkGame.TestHost;
 using VelkGame.Tests.procedures;
 
@@ -12,9 +13,8 @@ public sealed class AssetUpdateLogicTests
     [InlineData(EPlayMode.HostPlayMode, true)]
     public void Only_the_host_play_mode_downloads_the_files_of_a_tag(EPlayMode playMode, bool downloads)
     {
-        using var game = TestGame.BootHeld();
+        using var game = TestGame.BootHeld(new GameOptions { PlayMode = playMode });
         PackageFolders.OpenDefault(game);
-        SystemEntry.Instance.playType = playMode;
 
         Task run = AssetUpdateLogic.CreateDownloader("Default");
         Assert.True(game.StepUntil(() => run.IsCompleted));

@@ -1,10 +1,8 @@
 namespace VelkGame.Tests.procedures;
 
-public sealed class ResourceServerTests : IDisposable
+public sealed class ResourceServerTests
 {
     private static readonly Uri Origin = new("https://assets.example.com");
-
-    public void Dispose() => ResourceServer.AddressOverride = null;
 
     [Theory]
     [InlineData(HostPlatform.Android, false, "https://assets.example.com/MirelAsset/Android/1.2.0")]
@@ -33,9 +31,7 @@ public sealed class ResourceServerTests : IDisposable
     [InlineData("assets.example.com", false)]
     public void Only_an_https_origin_serves_as_the_resource_server(string address, bool usable)
     {
-        ResourceServer.AddressOverride = address;
-
-        Assert.Equal(usable, ResourceServer.TryGetOrigin(out Uri? origin, out string problem));
+        Assert.Equal(usable, ResourceServer.TryGetOrigin(address, out Uri? origin, out string problem));
         Assert.Equal(usable, origin is not null);
         Assert.Equal(usable, problem.Length == 0);
     }

@@ -3,6 +3,7 @@ using Velk.Engine.Objects;
 using Velk.Engine.Rendering;
 using Velk.Framework.Procedures;
 using Velk.Packages;
+using VelkGame.Hosting;
 using VelkGame.TestHost;
 
 namespace VelkGame.Tests.procedures;
@@ -17,8 +18,7 @@ public sealed class StartupChainTests
     [InlineData(EPlayMode.EditorSimulateMode)]
     public void The_chain_runs_from_the_first_scene_through_the_patch_stage_to_the_main_menu(EPlayMode playMode)
     {
-        using var game = TestGame.Boot();
-        SystemEntry.Instance.playType = playMode;
+        using var game = TestGame.Boot(new GameOptions { PlayMode = playMode });
         var events = new PatchEventLog();
         var entered = new List<string>();
 

@@ -17,7 +17,7 @@ public sealed class GameLogTests : IDisposable
     public void The_log_file_takes_info_and_worse_debug_only_when_verbose_and_a_repeated_warning_once_with_its_count(bool verbose)
     {
         LogLevel before = Log.MinimumLevel;
-        using (new GameHost(new GameOptions { DataDirectory = _folder, Headless = true, Verbose = verbose }, _ => new HeadlessPlatform()))
+        using (new GameHost(new GameOptions { DataDirectory = _folder, Headless = true, LogLevel = verbose ? LogLevel.Debug : LogLevel.Info }, _ => new HeadlessPlatform()))
         {
             Assert.Equal(verbose ? LogLevel.Debug : LogLevel.Info, Log.MinimumLevel);
             Log.Debug("a detail");

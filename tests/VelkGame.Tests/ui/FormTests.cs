@@ -18,7 +18,6 @@ public sealed class FormsGame : IDisposable
 
     public FormsGame()
     {
-        WebManager.TimeUrlOverride = "http://127.0.0.1:9/";
         _tables = new ShippedTablesGame();
         var templates = new FormTemplates();
         templates.Add(MainLocation, FormTemplates.Layered("MainForm", 10));

@@ -49,7 +49,6 @@ public sealed class PackageFormTests : IClassFixture<FormPackage>, IDisposable
 
     public PackageFormTests(FormPackage package)
     {
-        WebManager.TimeUrlOverride = "http://127.0.0.1:9/";
         _world = new ShippedTablesGame(package.Root);
     }
 

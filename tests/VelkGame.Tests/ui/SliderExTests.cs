@@ -13,7 +13,6 @@ public sealed class SliderExTests : IDisposable
 
     public SliderExTests()
     {
-        WebManager.TimeUrlOverride = "http://127.0.0.1:9/";
         _game = TestGame.Boot();
         GameObject bar = GameObject.CreateUI("Bar", SystemEntry.NowCanvas!.Transform);
         bar.RectTransform!.SizeDelta = new Vector2(400, 40);

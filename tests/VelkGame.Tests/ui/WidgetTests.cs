@@ -23,7 +23,6 @@ public sealed class WidgetTests : IDisposable
 
     public WidgetTests()
     {
-        WebManager.TimeUrlOverride = "http://127.0.0.1:9/";
         _game = TestGame.Boot();
         _game.Step();
     }
