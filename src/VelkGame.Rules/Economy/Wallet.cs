@@ -2,7 +2,7 @@ namespace VelkGame.Rules.Economy;
 
 /// <summary>
 /// The balances of a player per currency and the only ways they change: a price is paid only when
-/// the balance covers it (<see cref="TrySpend"/>), earnings are added up to the top of the range
+/// the balance covers it (<see cref="TrySpend"/>), earnings are added up to the end of the range
 /// (<see cref="Credit"/>), and a balance can be put at a value (<see cref="Set"/>). Every change
 /// is announced once by <see cref="Changed"/>, after the balance is kept, so displays listen
 /// instead of being told by whoever paid.
@@ -48,15 +48,16 @@ public sealed class Wallet<TCurrency>
     }
 
     /// <summary>
-    /// Adds <paramref name="amount"/> to the balance; a balance that would pass the top of the
-    /// range stops there. Gives the amount actually added, less than asked only at the top.
+    /// Adds <paramref name="amount"/> to the balance; a balance that would pass an end of the range
+    /// stops there instead of failing, so an earning is never lost whole. A negative amount takes
+    /// away without asking whether the balance covers it (a charge nobody can refuse); a price the
+    /// player may refuse is paid with <see cref="TrySpend"/>. Gives the amount actually added,
+    /// smaller than asked only at an end of the range.
     /// </summary>
-    /// <exception cref="ArgumentOutOfRangeException">The amount is negative.</exception>
     public int Credit(TCurrency currency, int amount)
     {
-        CheckNotNegative(amount, nameof(amount));
         int before = _book.Read(currency);
-        int after = (int)Math.Min((long)before + amount, int.MaxValue);
+        int after = (int)Math.Clamp((long)before + amount, int.MinValue, int.MaxValue);
         Keep(currency, before, after);
         return after - before;
     }
@@ -81,7 +82,7 @@ public sealed class Wallet<TCurrency>
     {
         if (amount < 0)
         {
-            throw new ArgumentOutOfRangeException(name, amount, "A price or an earning is never negative.");
+            throw new ArgumentOutOfRangeException(name, amount, "A price is never negative.");
         }
     }
 }

@@ -291,6 +291,17 @@ public static class GameManager
     }
 
     /// <summary>
+    /// The player revives after the fall of the base (free and as often as it falls): the base
+    /// gets its hit points back and the lost wave ends as survived.
+    /// </summary>
+    public static void Revive()
+    {
+        GameModel.Instance.SceneHp = GameModel.SceneMaxHp;
+        GearManager.Instance.RefreshHp();
+        ToNextWave();
+    }
+
+    /// <summary>
     /// A gear completed a unit of progress. Only while a wave runs does it yield what its kind
     /// yields (<see cref="GearKinds"/>); outside a wave the unit is lost. A hero gear sends the hero
     /// recorded for its id along the next hero lane; a gear whose id has no recorded hero is

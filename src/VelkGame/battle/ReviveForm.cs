@@ -34,13 +34,11 @@ public sealed class ReviveForm : UGUIForm
     /// <summary>The buttons that give up.</summary>
     public Button[] closeButtons = [];
 
-    /// <summary>Closes the offer, gives the base its hit points back and ends the lost wave as survived.</summary>
+    /// <summary>Closes the offer and revives (<see cref="GameManager.Revive"/>): the base is restored and the lost wave ends as survived.</summary>
     public void OnClickRevive()
     {
         Close();
-        GameModel.Instance.SceneHp = GameModel.SceneMaxHp;
-        GearManager.Instance.RefreshHp();
-        GameManager.ToNextWave();
+        GameManager.Revive();
     }
 
     /// <summary>Gives up: closes the offer and opens the result form.</summary>

@@ -1,6 +1,6 @@
 namespace VelkGame;
 
-/// <summary>The player's balances that <see cref="GameModel.SetUserCurrency"/> changes; stored as these numbers.</summary>
+/// <summary>The currencies of the wallets (<see cref="GameModel.Wallet"/>: the profile's balances; <see cref="GameModel.BattleWallet"/>: gold only); stored as these numbers.</summary>
 public enum CurrencyType
 {
     Gold = 0,

@@ -82,6 +82,14 @@ public sealed class GameModel : Singleton<GameModel>
     /// </summary>
     public int releaseSerial;
 
+    /// <summary>
+    /// The profile's gold, diamonds and power: every purchase and earning outside a battle goes
+    /// through it, and each change saves the profile.
+    /// </summary>
+    public readonly Wallet<CurrencyType> Wallet;
+
+    public GameModel() => Wallet = new Wallet<CurrencyType>(new ProfileBalanceBook(() => Profile, SaveUserData));
+
     /// <summary>Battle gold of the level being played, as the battle wallet holds it.</summary>
     public int NowGold
     {
@@ -144,38 +152,27 @@ public sealed class GameModel : Singleton<GameModel>
     }
 
     /// <summary>
-    /// Adds a signed amount to one balance, without bounds, shows the balances on the main menu when
-    /// it is registered, and saves the profile.
+    /// Adds a signed amount to one balance of the profile through <see cref="Wallet"/>, without
+    /// bounds: callers of a payment check first. The wallet saves the profile and announces the
+    /// change (the main menu's balances follow it).
     /// </summary>
     /// <exception cref="ArgumentOutOfRangeException">The type is not a currency (parameter "CurrencyType"); nothing changes.</exception>
     /// <exception cref="OverflowException">The balance would leave the range of an int; nothing changes.</exception>
-    public void SetUserCurrency(CurrencyType type, int amount)
-    {
-        ref int balance = ref Balance(Profile, type);
-        balance = checked(balance + amount);
-        if (FormManager.Instance.mainForm is { IsDestroyed: false, userResource: UserResource display })
-        {
-            display.ReflushUserRes();
-        }
-        SaveUserData();
-    }
+    public void SetUserCurrency(CurrencyType type, int amount) => Wallet.Set(type, checked(Wallet.Balance(type) + amount));
 
     /// <summary>
-    /// Pays a reward into one balance as <see cref="SetUserCurrency"/> does, except that a balance
-    /// that would leave the range of an int stops at its end (the part that does not fit is logged),
-    /// so a reward is never lost whole.
+    /// Pays a reward into one balance with <see cref="Wallet"/>'s <c>Credit</c>: a balance that
+    /// would leave the range of an int stops at its end and the part that does not fit is logged,
+    /// so a reward is never lost whole. Saved as every change of the wallet.
     /// </summary>
     /// <exception cref="ArgumentOutOfRangeException">The type is not a currency (parameter "CurrencyType"); nothing changes.</exception>
     public void PayReward(CurrencyType type, int amount)
     {
-        int balance = Balance(Profile, type);
-        long wanted = (long)balance + amount;
-        long reached = Math.Clamp(wanted, int.MinValue, int.MaxValue);
-        if (reached != wanted)
+        int added = Wallet.Credit(type, amount);
+        if (added != amount)
         {
-            Log.Warning($"The {type} balance stops at {reached}: {wanted - reached} of the reward of {amount} does not fit.");
+            Log.Warning($"The {type} balance stops at {Wallet.Balance(type)}: {amount - added} of the reward of {amount} does not fit.");
         }
-        SetUserCurrency(type, (int)(reached - balance));
     }
 
     /// <summary>The stats of a unit family at a level.</summary>
@@ -299,21 +296,5 @@ public sealed class GameModel : Singleton<GameModel>
         return entries.Count >= TalentCount
             ? entries
             : throw new InvalidOperationException($"The profile holds {entries.Count} talent entries; the talent tree needs {TalentCount}.");
-    }
-
-    /// <summary>The profile's balance of a currency, to read or change.</summary>
-    private static ref int Balance(UserInfo profile, CurrencyType type)
-    {
-        switch (type)
-        {
-            case CurrencyType.Gold:
-                return ref profile.Gold;
-            case CurrencyType.Diamond:
-                return ref profile.Diamond;
-            case CurrencyType.Power:
-                return ref profile.Power;
-            default:
-                throw new ArgumentOutOfRangeException("CurrencyType", type, "Not a currency of the player.");
-        }
     }
 }

@@ -3,6 +3,7 @@ using cfg;
 using Velk.Engine.Diagnostics;
 using Velk.Engine.Objects;
 using Velk.Engine.UI;
+using VelkGame.Rules.Economy;
 
 namespace VelkGame;
 
@@ -15,7 +16,8 @@ namespace VelkGame;
 /// roster, which the battle draws its heroes from.
 /// <para>Life cycle: <c>Awake</c> wires the buttons; <c>Start</c> (its first frame) reads the line's
 /// curve and the saved level and shows the card; <c>OnEnable</c> shows it again after that, since
-/// the balance may have changed while the page was hidden.</para>
+/// the balance may have changed while the page was hidden, and follows the profile's wallet until
+/// <c>OnDisable</c>, so every card shows again when the gold changes.</para>
 /// </summary>
 public sealed class SolidersItem : Behaviour
 {
@@ -82,6 +84,7 @@ public sealed class SolidersItem : Behaviour
 
     private string _firstUnit = "";
     private bool _started;
+    private Wallet<CurrencyType>? _wallet;
 
     /// <summary>True at the last level of the line's curve, which has no next level to buy.</summary>
     public bool IsMaxLevel => _currentLevel >= _dataList.Count - 1;
@@ -133,7 +136,7 @@ public sealed class SolidersItem : Behaviour
             return;
         }
         CHero first = _unitList![_firstUnit];
-        if (ChapterReached < first.UnlockCond || Gold < first.UnlockMoney)
+        if (ChapterReached < first.UnlockCond || !Wallet.TrySpend(CurrencyType.Gold, first.UnlockMoney))
         {
             ShowWarningForm();
             return;
@@ -141,8 +144,7 @@ public sealed class SolidersItem : Behaviour
         IsUnlock = true;
         SetLevel(UnlockLevel);
         GameModel.Instance.SetUserHero(HeroType, _currentLevel, _currentProgress);
-        GameModel.Instance.SetUserCurrency(CurrencyType.Gold, -first.UnlockMoney);
-        ReflushCards();
+        ReflushItem();
     }
 
     /// <summary>Buys the next level when the line is unlocked, below its top level and the gold covers the cost.</summary>
@@ -152,14 +154,7 @@ public sealed class SolidersItem : Behaviour
         {
             return;
         }
-        if (CanBuyUpgrade())
-        {
-            BuyUpgrade();
-        }
-        else
-        {
-            ShowWarningForm();
-        }
+        BuyUpgrade();
     }
 
     protected override void Awake()
@@ -170,9 +165,20 @@ public sealed class SolidersItem : Behaviour
 
     protected override void OnEnable()
     {
+        _wallet = Wallet;
+        _wallet.Changed += OnBalanceChanged;
         if (_started)
         {
             ReflushItem();
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (_wallet is not null)
+        {
+            _wallet.Changed -= OnBalanceChanged;
+            _wallet = null;
         }
     }
 
@@ -191,7 +197,9 @@ public sealed class SolidersItem : Behaviour
         ReflushItem();
     }
 
-    private static int Gold => GameModel.Instance.Profile.Gold;
+    private static Wallet<CurrencyType> Wallet => GameModel.Instance.Wallet;
+
+    private static bool Affords(int price) => Wallet.CanAfford(CurrencyType.Gold, price);
 
     private static int ChapterReached => GameModel.Instance.Profile.NowLevelData.chapterid;
 
@@ -242,14 +250,14 @@ public sealed class SolidersItem : Behaviour
         }
         bool top = IsMaxLevel;
         SetText(UpGradeCostText, top ? "" : _upgradeCost.ToString(CultureInfo.InvariantCulture));
-        ShowAffordable(UpGradeCostText, Gold >= _upgradeCost);
+        ShowAffordable(UpGradeCostText, Affords(_upgradeCost));
         CostArea?.SetActive(!top);
         SetText(UpgradeBtnText, LanguageTool.GetLanguage(top ? MaxLevelTextId : UpgradeTextId));
         if (UpgradeBtn is not null)
         {
             UpgradeBtn.Interactable = !top;
         }
-        UpGradeCosTip?.SetActive(!top && Gold >= _upgradeCost);
+        UpGradeCosTip?.SetActive(!top && Affords(_upgradeCost));
         Log.Debug("当前进度:" + _currentProgress.ToString(CultureInfo.InvariantCulture) + "/ 最大进度:" + _maxProgress.ToString(CultureInfo.InvariantCulture));
         Log.Debug("等级:" + _currentLevel.ToString(CultureInfo.InvariantCulture) + "/ 升级所需:" + _upgradeCost.ToString(CultureInfo.InvariantCulture));
     }
@@ -263,7 +271,7 @@ public sealed class SolidersItem : Behaviour
         CHero first = _unitList[_firstUnit];
         SetText(LockText, LanguageTool.GetLanguage(ChapterTextId) + " " + first.UnlockCond.ToString(CultureInfo.InvariantCulture));
         SetText(UnlockCostText, first.UnlockMoney.ToString(CultureInfo.InvariantCulture));
-        ShowAffordable(UnlockCostText, Gold >= first.UnlockMoney);
+        ShowAffordable(UnlockCostText, Affords(first.UnlockMoney));
         if (UnlockBtn is not null)
         {
             UnlockBtn.Interactable = ChapterReached >= first.UnlockCond;
@@ -301,35 +309,28 @@ public sealed class SolidersItem : Behaviour
         return form;
     }
 
-    private bool CanBuyUpgrade() => IsUnlock && !IsMaxLevel && Gold >= _upgradeCost;
-
+    /// <summary>Pays the next level's gold and takes the level; without enough gold nothing changes.</summary>
     private void BuyUpgrade()
     {
+        if (!Wallet.TrySpend(CurrencyType.Gold, _upgradeCost))
+        {
+            ShowWarningForm();
+            return;
+        }
         Log.Debug("升级了");
-        int cost = _upgradeCost;
         _currentLevel++;
         _currentProgress++;
         PreformReflush();
         GameModel.Instance.SetUserHero(HeroType, _currentLevel, _currentProgress);
-        GameModel.Instance.SetUserCurrency(CurrencyType.Gold, -cost);
-        ReflushCards();
+        ReflushItem();
     }
 
-    /// <summary>Shows this card and the other cards of the page again: the balance they compare their costs with changed.</summary>
-    private void ReflushCards()
+    /// <summary>A card shown follows the gold: what it can afford changes with every payment and earning.</summary>
+    private void OnBalanceChanged(BalanceChange<CurrencyType> change)
     {
-        Transform? page = Transform.Parent;
-        if (page is null)
+        if (_started && change.Currency == CurrencyType.Gold)
         {
             ReflushItem();
-            return;
-        }
-        for (int i = 0; i < page.ChildCount; i++)
-        {
-            if (page.GetChild(i).GameObject.GetComponent<SolidersItem>() is { _started: true } card)
-            {
-                card.ReflushItem();
-            }
         }
     }
 

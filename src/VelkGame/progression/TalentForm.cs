@@ -289,13 +289,12 @@ public sealed class TalentForm : Behaviour
     /// </summary>
     private void BuyUpgrade()
     {
-        if (!CanBuyUpgrade())
+        if (!CanBuyUpgrade() || !GameModel.Instance.Wallet.TrySpend(CurrencyType.Diamond, Items[Mirror.LayerID].UpgradeCost))
         {
             ReflushItemInfo();
             return;
         }
         TalentItem node = Items[Mirror.LayerID];
-        GameModel.Instance.SetUserCurrency(CurrencyType.Diamond, -node.UpgradeCost);
         node.AddLevel();
         node.ReflushItem();
         GameModel.Instance.SetUserTalent(Items);
@@ -321,7 +320,7 @@ public sealed class TalentForm : Behaviour
             return false;
         }
         TalentItem node = Items[_currentItem.LayerID];
-        return node._state == TalentItemState.CanUnlock && !node.IsComplete && GameModel.Instance.Profile.Diamond >= node.UpgradeCost;
+        return node._state == TalentItemState.CanUnlock && !node.IsComplete && GameModel.Instance.Wallet.CanAfford(CurrencyType.Diamond, node.UpgradeCost);
     }
 
     private static void DebugLog() => TalentKinds.LogTotals();

@@ -126,7 +126,7 @@ public sealed class TalentItem : Behaviour, ITalentNode
         Show(UnLockBg, done);
         Show(UnLockWires, done);
         Show(LockWires, !done);
-        Show(Tips, open && Diamonds >= UpgradeCost);
+        Show(Tips, open && GameModel.Instance.Wallet.CanAfford(CurrencyType.Diamond, UpgradeCost));
         if (Icon is not null)
         {
             Icon.Color = locked ? DimIcon : Color.White;
@@ -190,8 +190,6 @@ public sealed class TalentItem : Behaviour, ITalentNode
         RewardVal = record.RewardValue;
         _icon.Show(Icon, TalentKinds.Of(Type).Icon);
     }
-
-    private static int Diamonds => GameModel.Instance.userInfo?.Diamond ?? 0;
 
     private static void Show(Component? part, bool shown) => part?.GameObject.SetActive(shown);
 

@@ -21,7 +21,7 @@ public static class TalentKinds
         PerLevel(TalentType.Income, TalentValueFormat.Percent, "当前天赋的收益加成:"),
         PerLevel(TalentType.FreeRefresh, TalentValueFormat.Count, totalLogLabel: null),
         // A token until the kind gets a gold value of its own: the node's diamond cost per level, in gold.
-        OnCompletion(TalentType.Money, node => GameModel.Instance.SetUserCurrency(CurrencyType.Gold, node.UpgradeCost)),
+        OnCompletion(TalentType.Money, node => GameModel.Instance.Wallet.Credit(CurrencyType.Gold, node.UpgradeCost)),
         OnCompletion(TalentType.Gear_NinjaStar, _ => Log.Debug("解锁手里剑齿轮")),
         OnCompletion(TalentType.Gear_Boomerang, _ => Log.Debug("解锁回旋镖齿轮")),
         OnCompletion(TalentType.Gear_Fire, _ => Log.Debug("解锁火焰齿轮")),

@@ -1,19 +1,22 @@
 using System.Globalization;
 using Velk.Engine.Objects;
 using Velk.Engine.UI;
+using VelkGame.Rules.Economy;
 
 namespace VelkGame;
 
 /// <summary>
 /// The currency display of the main menu: power, gold and diamonds of the player's profile.
-/// <para>Life cycle: <c>Start</c> shows the balances once; after that <see cref="ReflushUserRes"/>
-/// shows them again whenever the main form opens or a balance changes.</para>
+/// <para>Life cycle: <c>Start</c> shows the balances once; while enabled it follows the profile's
+/// wallet, so every change of a balance shows at once; the main form shows them again when it opens.</para>
 /// </summary>
 public sealed class UserResource : Behaviour
 {
     public Text? EnergyText;
     public Text? GoldText;
     public Text? DiamondText;
+
+    private Wallet<CurrencyType>? _wallet;
 
     /// <summary>Shows the profile's power, gold and diamond balances in decimal.</summary>
     public void ReflushUserRes()
@@ -25,6 +28,23 @@ public sealed class UserResource : Behaviour
     }
 
     protected override void Start() => ReflushUserRes();
+
+    protected override void OnEnable()
+    {
+        _wallet = GameModel.Instance.Wallet;
+        _wallet.Changed += OnBalanceChanged;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_wallet is not null)
+        {
+            _wallet.Changed -= OnBalanceChanged;
+            _wallet = null;
+        }
+    }
+
+    private void OnBalanceChanged(BalanceChange<CurrencyType> change) => ReflushUserRes();
 
     private void Show(Text? label, int amount)
     {

@@ -70,7 +70,9 @@ public sealed class WalletTests
     [InlineData(int.MaxValue - 3, 10, 3, int.MaxValue)]
     [InlineData(int.MaxValue, 1, 0, int.MaxValue)]
     [InlineData(-30, 10, 10, -20)]
-    public void Earnings_are_added_up_to_the_top_of_the_range(int balance, int amount, int added, int after)
+    [InlineData(20, -50, -50, -30)]
+    [InlineData(int.MinValue + 5, -10, -5, int.MinValue)]
+    public void Earnings_are_added_up_to_the_end_of_the_range(int balance, int amount, int added, int after)
     {
         _book.Gems = balance;
 
@@ -78,7 +80,7 @@ public sealed class WalletTests
 
         Assert.Equal(after, _book.Gems);
         Assert.Equal(0, _book.Gold);
-        Assert.Equal(added > 0 ? [new BalanceChange<Coin>(Coin.Gems, balance, after)] : [], _changes);
+        Assert.Equal(added != 0 ? [new BalanceChange<Coin>(Coin.Gems, balance, after)] : [], _changes);
     }
 
     [Fact]
@@ -108,13 +110,12 @@ public sealed class WalletTests
     }
 
     [Fact]
-    public void A_negative_price_or_earning_is_refused_and_changes_nothing()
+    public void A_negative_price_is_refused_and_changes_nothing()
     {
         _book.Gold = 10;
 
         Assert.Equal("price", Assert.Throws<ArgumentOutOfRangeException>(() => _wallet.CanAfford(Coin.Gold, -1)).ParamName);
         Assert.Equal("price", Assert.Throws<ArgumentOutOfRangeException>(() => _wallet.TrySpend(Coin.Gold, -1)).ParamName);
-        Assert.Equal("amount", Assert.Throws<ArgumentOutOfRangeException>(() => _wallet.Credit(Coin.Gold, -1)).ParamName);
 
         Assert.Equal((10, 0), (_book.Gold, _book.Writes));
         Assert.Empty(_changes);

@@ -172,6 +172,22 @@ public sealed class GameModelProfileTests : IDisposable
     }
 
     [Fact]
+    public void A_payment_the_balance_does_not_cover_changes_and_saves_nothing_and_one_it_covers_is_saved()
+    {
+        GameModel model = NewPlayer();
+        string storedBefore = LocalDataHelper.GetString(StoreKeys.UserInfo);
+        var changes = new List<(CurrencyType, int, int)>();
+        model.Wallet.Changed += change => changes.Add((change.Currency, change.Before, change.After));
+
+        Assert.False(model.Wallet.TrySpend(CurrencyType.Diamond, 1));
+        Assert.Equal(storedBefore, LocalDataHelper.GetString(StoreKeys.UserInfo));
+
+        Assert.True(model.Wallet.TrySpend(CurrencyType.Power, 30));
+        Assert.Equal(0, StoredProfile().Power);
+        Assert.Equal([(CurrencyType.Power, 30, 0)], changes);
+    }
+
+    [Fact]
     public void Profile_changes_before_the_profile_is_loaded_fail_clearly()
     {
         GameModel model = GameModel.Instance;

@@ -147,6 +147,19 @@ public sealed class BarracksTests : IDisposable
     }
 
     [Fact]
+    public void Shown_cards_follow_the_gold_whoever_changes_it()
+    {
+        SolidersItem[] cards = ShowWith(0);
+        Assert.False(cards[0].UpGradeCosTip!.ActiveSelf);
+
+        GameModel.Instance.Wallet.Credit(CurrencyType.Gold, 45);
+
+        Assert.True(cards[0].UpGradeCosTip.ActiveSelf);
+        Assert.Equal(MenuColors.Cost(true), cards[1].UnlockCostText!.Color);
+        Assert.Equal("45", _menu.Main.userResource!.GoldText!.Value);
+    }
+
+    [Fact]
     public void Unlocked_lines_and_bought_levels_are_saved_and_shown_again_after_a_restart()
     {
         SolidersItem[] cards = ShowWith(200);
