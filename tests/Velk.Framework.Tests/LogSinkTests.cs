@@ -71,6 +71,17 @@ public sealed class LogSinkTests : IDisposable
     }
 
     [Fact]
+    public void A_quieter_line_that_nothing_follows_still_reaches_the_file_about_a_second_later()
+    {
+        using var sink = new FileLogSink(LogPath);
+        sink.Write(LogLevel.Info, "first");
+        sink.Write(LogLevel.Debug, "then the game goes quiet");
+
+        Assert.True(SpinWait.SpinUntil(() => ReadShared(LogPath).Length == 2, TimeSpan.FromSeconds(5)));
+        Assert.Equal([["Info", "first"], ["Debug", "then the game goes quiet"]], ReadShared(LogPath).Select(Parts));
+    }
+
+    [Fact]
     public void Lines_written_from_many_threads_stay_whole()
     {
         using (var sink = new FileLogSink(LogPath))

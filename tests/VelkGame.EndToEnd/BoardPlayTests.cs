@@ -283,6 +283,6 @@ public sealed class BoardPlayTests(VirtualDisplay display) : IDisposable
             return reader.ReadToEnd();
         }
         Assert.True(SpinWait.SpinUntil(() => game.HasExited || Read().Contains(line, StringComparison.Ordinal), s_timeout) && !game.HasExited,
-            $"The game did not log '{line}' to its log file. Output:\n{game.Output}");
+            $"The game did not log '{line}' to its log file. The file's end:\n{string.Join("\n", Read().Split('\n').TakeLast(40))}");
     }
 }

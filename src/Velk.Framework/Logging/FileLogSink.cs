@@ -9,7 +9,8 @@ namespace Velk.Framework.Logging;
 /// (the older ones move up to "name.2.ext" and so on, the oldest beyond
 /// <see cref="LogFileLimit.OlderFiles"/> is dropped) and a fresh file begins. Lines are buffered and
 /// flushed after every warning or worse, with the first line written a second or more after the last
-/// flush (so a crash loses at most about a second of quieter lines), and on <see cref="Dispose"/>.
+/// flush, a second after a quieter line that nothing followed, and on <see cref="Dispose"/>: a crash
+/// loses at most about a second of quieter lines.
 /// Thread-safe; it never throws into the game: the first failure (folder not creatable, disk full,
 /// a rename refused) is reported once on standard error and the sink then stays silent.
 /// </summary>
@@ -22,9 +23,11 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private readonly TimeProvider _time;
     private readonly LogFileLimit _limit;
     private readonly int _newLineBytes;
+    private readonly ITimer _pendingFlush;
     private StreamWriter? _writer;
     private long _fileBytes;
     private long _lastFlush;
+    private bool _unflushed;
 
     /// <summary>
     /// Opens <paramref name="path"/> for appending; a relative path is taken from the working folder.
@@ -37,6 +40,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         _time = time ?? TimeProvider.System;
         _limit = limit ?? LogFileLimit.Default;
         _lastFlush = _time.GetTimestamp();
+        _pendingFlush = _time.CreateTimer(static sink => ((FileLogSink)sink!).FlushPending(), this, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
         Path = System.IO.Path.GetFullPath(path);
         _newLineBytes = s_encoding.GetByteCount(Environment.NewLine);
         try
@@ -90,8 +94,12 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 _fileBytes += lineBytes;
                 if (level >= LogLevel.Warning || _time.GetElapsedTime(_lastFlush) >= s_flushInterval)
                 {
-                    _writer.Flush();
-                    _lastFlush = _time.GetTimestamp();
+                    Flush();
+                }
+                else if (!_unflushed)
+                {
+                    _unflushed = true;
+                    _pendingFlush.Change(s_flushInterval, Timeout.InfiniteTimeSpan);
                 }
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
@@ -104,6 +112,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     /// <summary>Flushes and closes the file; later lines are dropped.</summary>
     public void Dispose()
     {
+        _pendingFlush.Dispose();
         lock (_lock)
         {
             if (_writer is null)
@@ -119,6 +128,33 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 _failure.Report(ex);
             }
             _writer = null;
+        }
+    }
+
+    private void Flush()
+    {
+        _writer!.Flush();
+        _lastFlush = _time.GetTimestamp();
+        _unflushed = false;
+    }
+
+    /// <summary>The timer's flush of quieter lines that no later line took to the file.</summary>
+    private void FlushPending()
+    {
+        lock (_lock)
+        {
+            if (_writer is null || !_unflushed)
+            {
+                return;
+            }
+            try
+            {
+                Flush();
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                Fail(ex);
+            }
         }
     }
 
