@@ -5,6 +5,7 @@ using Velk.Engine.Diagnostics;
 using Velk.Engine.Headless;
 using Velk.Engine.Input;
 using Velk.Engine.Objects;
+using Velk.Packages;
 using VelkGame.Hosting;
 
 namespace VelkGame.TestHost;
@@ -27,6 +28,7 @@ public sealed class TestGame : IDisposable
     private TestGame(GameOptions options, bool ownsDataDirectory)
     {
         _ownsDataDirectory = ownsDataDirectory;
+        LoggedErrors.Watch();
         Log.AddSink(_log);
         Host = new GameHost(options, _ => new HeadlessPlatform(keepAudioRecord: true));
         Platform = (HeadlessPlatform)Host.Platform;
@@ -125,6 +127,31 @@ public sealed class TestGame : IDisposable
             Thread.Sleep(1);
         }
         return true;
+    }
+
+    /// <summary>
+    /// True when a form of <paramref name="formId"/> is open. The form manager is asked only once the
+    /// tables are loaded (a form id means nothing before), so polling from boot logs no table error.
+    /// </summary>
+    public static bool IsFormOpen(int formId) =>
+        GameEntry.LubanTable is { HasTables: true } && SystemEntry.UI is { } ui && UIExtension.HasUIForm(ui, formId);
+
+    /// <summary>
+    /// Creates "DefaultPackage", opens it from <paramref name="root"/> (the test packages when null)
+    /// in the offline mode and lets templates resolve their assets in it, as the splash procedure
+    /// does for the game; for games booted with held procedures.
+    /// </summary>
+    public ResourcePackage OpenDefaultPackage(string? root = null)
+    {
+        ResourcePackage package = PackageManager.CreatePackage(Asset.DefaultPackageName);
+        PackageManager.SetDefaultPackage(package);
+        InitializationOperation init = package.InitializeAsync(new OfflinePlayModeParameters { BuildinRootDirectory = root ?? TestPackages.Root, DecryptionServices = new FileStreamDecryption() });
+        if (!StepUntil(() => init.IsDone, 120) || init.Status != EOperationStatus.Succeed)
+        {
+            throw new InvalidOperationException($"The default package did not open: {(init.IsDone ? init.Error : "it did not finish")}");
+        }
+        ProcedureSplash.UseForTemplates(package);
+        return package;
     }
 
     /// <summary>The current procedure, or null before the procedures start.</summary>

@@ -1,2 +1,5 @@
 // Tests boot the game, whose entry statics and singletons are process-wide: run them one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
+
+// A test fails for every error line it logs without declaring it (LoggedErrors.Expect).
+[assembly: VelkGame.TestHost.FailOnUnexpectedErrors]

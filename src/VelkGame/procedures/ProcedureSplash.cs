@@ -146,7 +146,7 @@ public sealed class ProcedureSplash : PatchProcedure
     }
 
     /// <summary>Lets templates and scenes resolve their assets in the package, ahead of the packages already used.</summary>
-    private static void UseForTemplates(ResourcePackage package)
+    internal static void UseForTemplates(ResourcePackage package)
     {
         Engine engine = Engine.Current;
         if (engine.Assets is PackageAssetResolver resolver)

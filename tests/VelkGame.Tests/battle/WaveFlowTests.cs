@@ -1,5 +1,6 @@
 using Velk.Engine.Diagnostics;
 using VelkGame.Tests.board;
+using VelkGame.TestHost;
 
 namespace VelkGame.Tests.battle;
 
@@ -220,6 +221,7 @@ public sealed class WaveFlowTests : IDisposable
         PressStart();
         world.Game.StepSeconds(4f);
 
+        LoggedErrors.Expect("Wave 1 of level 'T_1' releases no enemy");
         Assert.True(world.Game.Logged("Wave 1 of level 'T_1' releases no enemy", LogLevel.Error), string.Join("\n", world.Game.LogLines));
         Assert.True(world.Game.Logged(detail, LogLevel.Error));
         Assert.Empty(Model.enemyQueue);
@@ -240,6 +242,7 @@ public sealed class WaveFlowTests : IDisposable
         Model.heroDic.Clear();
         GameManager.CreateGear(GameModel.Instance.GetGearData(hero));
         Assert.Empty(Model.allHero);
+        LoggedErrors.Expect($"The gear '{hero}' has no hero recorded");
         Assert.True(world.Game.Logged($"The gear '{hero}' has no hero recorded", LogLevel.Error));
     }
 }

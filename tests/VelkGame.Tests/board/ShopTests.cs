@@ -1,4 +1,5 @@
 using cfg;
+using VelkGame.TestHost;
 
 namespace VelkGame.Tests.board;
 
@@ -75,6 +76,7 @@ public sealed class ShopTests : IDisposable
         model.MaxWave = 4;
         model.NowWave = 9;
         world.Form.OnClickRefresh();
+        LoggedErrors.Expect("no record '4_9'");
         Assert.True(world.Game.Logged("no record '4_9'", Velk.Engine.Diagnostics.LogLevel.Error));
     }
 
@@ -105,6 +107,7 @@ public sealed class ShopTests : IDisposable
 
         Assert.Equal(before, form.list_Build[0].Gear!.Id);
         Assert.Equal("Gear8", form.list_Build[1].Gear!.Id);
+        LoggedErrors.Expect("Gear shop record '3_1', slot 1");
         Assert.True(world.Game.Logged("Gear shop record '3_1', slot 1", Velk.Engine.Diagnostics.LogLevel.Error));
     }
 

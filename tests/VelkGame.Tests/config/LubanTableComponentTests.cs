@@ -73,6 +73,8 @@ public sealed class LubanTableComponentTests(TablePackages packages) : IClassFix
     public void A_load_publishes_the_tables_fires_success_and_releases_every_table_asset()
     {
         LubanTableComponent component = BootOn("full");
+        // Asking before the load is reported, as it should be.
+        LoggedErrors.Expect(NotLoaded);
         Assert.Null(component.Tables);
         Assert.Null(component.Tables);
         Assert.Equal(2, _game.LogLines.Count(line => line == NotLoaded));
@@ -103,6 +105,8 @@ public sealed class LubanTableComponentTests(TablePackages packages) : IClassFix
     {
         const string gearTable = "Assets/AssetBundle/TextAssets/DataTables/bytes/dcgear.bytes";
         LubanTableComponent component = BootOn(package);
+        LoggedErrors.Expect("未能从" + gearTable);
+        LoggedErrors.Expect(NotLoaded);
 
         Task load = LoadInFrames(component, () => { });
 

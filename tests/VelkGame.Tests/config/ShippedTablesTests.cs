@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Velk.Engine.Objects;
-using Velk.Packages;
 using VelkGame.TestHost;
 using Xunit.Abstractions;
 
@@ -16,11 +15,7 @@ public sealed class ShippedTablesTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void The_shipped_tables_load_through_the_table_component_from_the_built_package()
     {
-        ResourcePackage package = PackageManager.CreatePackage(Asset.DefaultPackageName);
-        PackageManager.SetDefaultPackage(package);
-        var init = package.InitializeAsync(new OfflinePlayModeParameters { BuildinRootDirectory = TestPackages.Root, DecryptionServices = new FileStreamDecryption() });
-        Assert.True(_game.StepUntil(() => init.IsDone, 120));
-        Assert.Equal(EOperationStatus.Succeed, init.Status);
+        _game.OpenDefaultPackage();
         LubanTableComponent component = new GameObject("LubanTable").AddComponent<LubanTableComponent>();
 
         var clock = Stopwatch.StartNew();

@@ -1,4 +1,3 @@
-using Velk.Packages;
 using VelkGame.TestHost;
 
 namespace VelkGame.Tests.effects;
@@ -9,10 +8,7 @@ public sealed class PackagedGame : IDisposable
     public PackagedGame()
     {
         Game = TestGame.BootHeld();
-        ResourcePackage package = PackageManager.CreatePackage(Asset.DefaultPackageName);
-        PackageManager.SetDefaultPackage(package);
-        var init = package.InitializeAsync(new OfflinePlayModeParameters { BuildinRootDirectory = TestPackages.Root, DecryptionServices = new FileStreamDecryption() });
-        Assert.True(Game.StepUntil(() => init.IsDone, 120));
+        Game.OpenDefaultPackage();
     }
 
     public TestGame Game { get; }

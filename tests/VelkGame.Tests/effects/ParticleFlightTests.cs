@@ -6,6 +6,7 @@ using Velk.Engine.Rendering;
 using Velk.Engine.UI;
 using VelkGame.Tests.battle;
 using VelkGame.Tests.board;
+using VelkGame.TestHost;
 
 namespace VelkGame.Tests.effects;
 
@@ -122,6 +123,7 @@ public sealed class ParticleFlightTests : IDisposable
         _level.Game.InFrame(() => Effect.Play2DEffect(null!, 12, KillPoint, Counter, () => calls++));
 
         Assert.Equal(1, calls);
+        LoggedErrors.Expect("A particle flight could not start");
         Assert.True(_level.Game.Logged("A particle flight could not start", LogLevel.Error));
         Assert.Empty(Effect.m_ActiveSplitParticleItems);
         Assert.True(Effect.ItemPool!.CanSpawn());

@@ -2,6 +2,7 @@ using System.Globalization;
 using cfg;
 using Velk.Engine.Diagnostics;
 using VelkGame.Tests.config;
+using VelkGame.TestHost;
 
 namespace VelkGame.Tests.forms;
 
@@ -118,6 +119,7 @@ public sealed class FeatureFormTests : IDisposable
         Assert.Equal(1, card.index);
         Assert.Same(broken, card.featureData);
         Assert.Equal("Heroes deal 10% more damage", card.tmp_Content!.Value);
+        LoggedErrors.Expect("Feature 99: its tier weights sum to less than 100");
         Assert.True(_level.Game.Logged("Feature 99: its tier weights sum to less than 100", LogLevel.Error));
     }
 }

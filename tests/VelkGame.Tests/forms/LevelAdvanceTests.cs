@@ -1,5 +1,6 @@
 using Velk.Engine.Diagnostics;
 using VelkGame.Tests.player;
+using VelkGame.TestHost;
 
 namespace VelkGame.Tests.forms;
 
@@ -31,6 +32,7 @@ public sealed class LevelAdvanceTests(ShippedTablesGame tables) : IClassFixture<
     public void A_win_with_no_next_level_keeps_the_progress_and_says_why(int chapter, int level, string kept, string logged, LogLevel severity)
     {
         var progress = new UserLevelData { chapterid = chapter, levelid = level };
+        LoggedErrors.Expect(logged);
 
         Assert.False(LevelAdvance.Next(progress, tables.Tables));
 

@@ -18,7 +18,7 @@ public sealed class LevelGame : IDisposable
     public LevelGame(int chapter = 1, int level = 1)
     {
         Game = TestGame.Boot();
-        Assert.True(Game.RunUntil(() => UIExtension.HasUIForm(UI, UIFormId.MainForm)), "The main menu did not open. Log:\n" + Log);
+        Assert.True(Game.RunUntil(() => TestGame.IsFormOpen(UIFormId.MainForm)), "The main menu did not open. Log:\n" + Log);
         Game.Step();
         UserLevelData progress = Model.userInfo!.NowLevelData;
         if (progress.chapterid != chapter || progress.levelid != level)
@@ -53,7 +53,7 @@ public sealed class LevelGame : IDisposable
         Assert.IsType<T>(UIExtension.GetUIForm(UI, formId));
 
     /// <summary>True when the form of <paramref name="formId"/> is open.</summary>
-    public static bool IsOpen(int formId) => UIExtension.HasUIForm(UI, formId);
+    public static bool IsOpen(int formId) => TestGame.IsFormOpen(formId);
 
     /// <summary>Steps until the form of <paramref name="formId"/> is open and gives it.</summary>
     public T WaitFor<T>(int formId) where T : UGUIForm

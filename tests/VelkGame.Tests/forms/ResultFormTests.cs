@@ -1,5 +1,6 @@
 using Velk.Engine.Audio;
 using Velk.Engine.Diagnostics;
+using VelkGame.TestHost;
 
 namespace VelkGame.Tests.forms;
 
@@ -106,6 +107,7 @@ public sealed class ResultFormTests : IDisposable
 
         ResultForm form = EndAt(level, 3, baseStands: true);
 
+        LoggedErrors.Expect("lists 2 rewards in PassRewardsCount but the result needs 3; nothing is paid");
         Assert.True(level.Game.Logged("lists 2 rewards in PassRewardsCount but the result needs 3; nothing is paid", LogLevel.Error));
         Assert.Equal(["0", "0", "0"], form.allReward.Select(t => t.Value));
         form.OnClickReward();

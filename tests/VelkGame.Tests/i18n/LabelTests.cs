@@ -3,6 +3,7 @@ using Velk.Engine.Objects;
 using Velk.Engine.Templates;
 using Velk.Engine.UI;
 using VelkGame.Tests.player;
+using VelkGame.TestHost;
 
 namespace VelkGame.Tests.i18n;
 
@@ -76,6 +77,7 @@ public sealed class LabelTests : IDisposable
     [Fact]
     public void A_multilingual_without_a_label_beside_it_says_so_and_does_nothing()
     {
+        LoggedErrors.Expect("Multilingual on 'Lone' has no text label");
         var lone = new GameObject("Lone");
         lone.AddComponent<Multilingual>().LanguageId = Start;
         lone.SetActive(false);

@@ -144,6 +144,7 @@ public sealed class RemotePictureTests : IAsyncLifetime
     {
         string url = body is null ? _server.Root + path : Serve(path, body);
         Image head = NewImage("Head");
+        LoggedErrors.Expect(reported);
 
         ImageDownload.DownloadSprite(head, url, 256, 256);
 
@@ -167,6 +168,8 @@ public sealed class RemotePictureTests : IAsyncLifetime
     [InlineData("ftp://pictures.example/heads/p1.png")]
     public void An_address_that_may_not_be_fetched_shows_the_default_picture_at_once(string url)
     {
+        // A plain http or ftp address is refused as an error; the others only warn.
+        LoggedErrors.Expect("is not https; pictures are fetched only over https");
         Image head = NewImage("Head");
 
         ImageDownload.DownloadSprite(head, url, 256, 256);
@@ -206,6 +209,7 @@ public sealed class RemotePictureTests : IAsyncLifetime
     public async Task An_awaited_texture_too_large_or_not_fetchable_is_the_default_picture(string path, string? body, string reported)
     {
         string url = body is null ? path : Serve(path, body);
+        LoggedErrors.Expect(reported);
 
         Task<ITexture?> direct = ImageDownload.DownloadTexture(url);
 
@@ -236,6 +240,7 @@ public sealed class RemotePictureTests : IAsyncLifetime
     [InlineData(true)]
     public async Task A_redirect_to_plain_http_elsewhere_is_refused_before_it_is_asked(bool awaited)
     {
+        LoggedErrors.Expect("The server redirected the download to a refused address");
         // The machine's own name is another host to the address rule, yet it reaches a server
         // listening here on every address: the test sees whether the redirect was followed.
         await using var elsewhere = new LoopbackPictureServer(everyAddress: true);
@@ -271,6 +276,7 @@ public sealed class RemotePictureTests : IAsyncLifetime
     [Fact]
     public void Slow_servers_are_cut_off_at_the_deadline_so_later_pictures_still_arrive_and_each_may_be_tried_again()
     {
+        LoggedErrors.Expect("was not done within its deadline");
         // One byte every ten seconds never trips the idle timeout: only the deadline ends these.
         WebManager.Instance.PictureDeadline = TimeSpan.FromSeconds(1);
         string[] slow = ["/slow/a.png", "/slow/b.png", "/slow/c.png"];
@@ -303,6 +309,7 @@ public sealed class RemotePictureTests : IAsyncLifetime
     [Fact]
     public async Task An_awaited_picture_from_a_slow_server_is_cut_off_at_the_deadline_and_is_the_default_picture()
     {
+        LoggedErrors.Expect("was not done within its deadline");
         WebManager.Instance.PictureDeadline = TimeSpan.FromSeconds(1);
         var clock = System.Diagnostics.Stopwatch.StartNew();
 
@@ -389,6 +396,10 @@ public sealed class RemotePictureTests : IAsyncLifetime
     [InlineData("https://a.example/wrap?u=https://b.example/p.png", "https://b.example/p.png", null)]
     public void A_wrapped_address_is_reduced_to_the_innermost_https_one(string input, string expected, string? line)
     {
+        if (line is not null)
+        {
+            LoggedErrors.Expect(line);
+        }
         Assert.Equal(expected, DownloadHelper.ParseUrls(input));
         if (line is not null)
         {

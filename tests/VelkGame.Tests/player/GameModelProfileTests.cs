@@ -98,6 +98,8 @@ public sealed class GameModelProfileTests : IDisposable
         Assert.Equal(GameModel.TalentCount, StoredProfile().allUserTalent.Count);
         string kept = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(ProfileFile)!, "UserInfo.unreadable-*.json"));
         Assert.Equal(stored, LocalDataHelper.GetString(Path.GetFileNameWithoutExtension(kept)));
+        LoggedErrors.Expect("The stored player profile cannot be read");
+        LoggedErrors.Expect("reads but its value cannot be used");
         Assert.True(_game.Logged("The stored player profile cannot be read", Velk.Engine.Diagnostics.LogLevel.Error));
     }
 

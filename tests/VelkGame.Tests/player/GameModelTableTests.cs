@@ -2,7 +2,6 @@ using System.Reflection;
 using cfg;
 using Velk.Engine.Objects;
 using Velk.Engine.Randomness;
-using Velk.Packages;
 using VelkGame.TestHost;
 
 namespace VelkGame.Tests.player;
@@ -23,10 +22,7 @@ public sealed class ShippedTablesGame : IDisposable
     internal ShippedTablesGame(string packageRoot, string? dataDirectory = null)
     {
         Game = TestGame.BootHeld(new VelkGame.Hosting.GameOptions { DataDirectory = dataDirectory });
-        ResourcePackage package = PackageManager.CreatePackage(Asset.DefaultPackageName);
-        PackageManager.SetDefaultPackage(package);
-        var init = package.InitializeAsync(new OfflinePlayModeParameters { BuildinRootDirectory = packageRoot, DecryptionServices = new FileStreamDecryption() });
-        Assert.True(Game.StepUntil(() => init.IsDone, 120));
+        Game.OpenDefaultPackage(packageRoot);
 
         Entry = new GameObject("GameEntry").AddComponent<GameEntry>();
         // The fixture publishes the tables itself; the entry's own start routine (clock, ticker, configuration load) stays off.

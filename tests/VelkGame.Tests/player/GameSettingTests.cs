@@ -1,3 +1,5 @@
+using VelkGame.TestHost;
+
 namespace VelkGame.Tests.player;
 
 /// <summary>A setting is written only when its stored value changes.</summary>
@@ -52,6 +54,7 @@ public sealed class GameSettingTests : IDisposable
     [Fact]
     public void An_unreadable_stored_value_is_set_aside_and_the_new_one_written()
     {
+        LoggedErrors.Expect("cannot be read");
         GameSetting.SetFloat("f", 0.5f);
         File.WriteAllText(_store.FileOf("f"), "garbage");
 

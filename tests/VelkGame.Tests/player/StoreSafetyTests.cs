@@ -1,3 +1,5 @@
+using VelkGame.TestHost;
+
 namespace VelkGame.Tests.player;
 
 public sealed class StoreSafetyTests : IDisposable
@@ -51,6 +53,7 @@ public sealed class StoreSafetyTests : IDisposable
     [InlineData("")]
     public void A_corrupt_profile_is_set_aside_and_the_backup_restored(string corrupt)
     {
+        LoggedErrors.Expect("cannot be read");
         LocalDataHelper.SetString(StoreKeys.UserInfo, "good one");
         LocalDataHelper.SetString(StoreKeys.UserInfo, "good two");
         File.WriteAllText(Profile, corrupt);
@@ -67,6 +70,7 @@ public sealed class StoreSafetyTests : IDisposable
     [Fact]
     public void A_profile_whose_text_is_not_a_record_counts_as_corrupt()
     {
+        LoggedErrors.Expect("cannot be read");
         LocalDataHelper.SetString(StoreKeys.UserInfo, "good");
         LocalDataHelper.SetString(StoreKeys.UserInfo, "newer");
         File.WriteAllText(Profile, AESTool.Encrypt("{\"key\": "));
@@ -77,6 +81,7 @@ public sealed class StoreSafetyTests : IDisposable
     [Fact]
     public void With_the_backup_corrupt_too_both_are_kept_and_the_profile_reads_as_not_stored()
     {
+        LoggedErrors.Expect("cannot be read");
         LocalDataHelper.SetString(StoreKeys.UserInfo, "one");
         LocalDataHelper.SetString(StoreKeys.UserInfo, "two");
         File.WriteAllText(Profile, "bad file");
@@ -97,6 +102,7 @@ public sealed class StoreSafetyTests : IDisposable
     [Fact]
     public void A_save_over_a_corrupt_file_sets_it_aside_instead_of_overwriting_it()
     {
+        LoggedErrors.Expect("cannot be read");
         File.WriteAllText(Directory.CreateDirectory(_store.Config).FullName + "/UserInfo.json", "someone's unreadable save");
 
         LocalDataHelper.SetString(StoreKeys.UserInfo, "fresh");
@@ -110,6 +116,7 @@ public sealed class StoreSafetyTests : IDisposable
     [Fact]
     public void A_corrupt_setting_is_set_aside_and_reads_as_the_default()
     {
+        LoggedErrors.Expect("cannot be read");
         GameSetting.SetFloat(StoreKeys.MusicVolume, 0.3f);
         File.WriteAllText(_store.FileOf("Setting.MusicVolume"), "garbage");
 
@@ -133,6 +140,7 @@ public sealed class StoreSafetyTests : IDisposable
     [Fact]
     public void A_failed_write_deletes_its_temporary_file_reports_and_keeps_the_previous_save()
     {
+        LoggedErrors.Expect("[Error] Saving '");
         LocalDataHelper.SetInt("a", 1);
         // A folder where the temporary file must go makes the write fail.
         Directory.CreateDirectory(_store.FileOf("a") + ".tmp");

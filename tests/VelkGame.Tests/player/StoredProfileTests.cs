@@ -1,4 +1,5 @@
 using Velk.Engine.Diagnostics;
+using VelkGame.TestHost;
 
 namespace VelkGame.Tests.player;
 
@@ -50,6 +51,7 @@ public sealed class StoredProfileTests : IDisposable
     [InlineData("{\"allUserTalent\": [null]}")]
     public void A_profile_that_reads_but_cannot_be_used_is_kept_aside_and_the_good_backup_comes_back(string unusable)
     {
+        LoggedErrors.Expect("reads but its value cannot be used");
         string good = GoodProfileText();
         LocalDataHelper.SetString(StoreKeys.UserInfo, good);
         LocalDataHelper.SetString(StoreKeys.UserInfo, unusable);
@@ -72,6 +74,8 @@ public sealed class StoredProfileTests : IDisposable
     [Fact]
     public void With_the_backup_unusable_too_both_are_kept_the_fault_is_logged_and_a_new_profile_starts()
     {
+        LoggedErrors.Expect("reads but its value cannot be used");
+        LoggedErrors.Expect("has no usable backup");
         LocalDataHelper.SetString(StoreKeys.UserInfo, "{\"allUserHero\": null}");
         LocalDataHelper.SetString(StoreKeys.UserInfo, "");
 

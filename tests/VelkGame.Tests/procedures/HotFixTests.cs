@@ -51,6 +51,8 @@ public sealed class HotFixTests
     [InlineData("unlisted", "gives no hash for")]
     public void An_assembly_the_manifest_does_not_vouch_for_is_not_loaded(string manifestChange, string error)
     {
+        LoggedErrors.Expect(error);
+        LoggedErrors.Expect("[Fatal] Main logic assembly missing.");
         using var folders = new PackageFolders();
         string manifest = Directory.GetFiles(folders.DefaultPackage, "PackageManifest_*.json").Single();
         string text = File.ReadAllText(manifest);
@@ -74,6 +76,8 @@ public sealed class HotFixTests
     [Fact]
     public void A_listed_file_that_is_no_assembly_is_reported_and_nothing_is_loaded()
     {
+        LoggedErrors.Expect("matches the package manifest but is no loadable assembly");
+        LoggedErrors.Expect("[Fatal] Main logic assembly missing.");
         // The manifest vouches for these bytes (the build hashed them), but they are no assembly.
         using var folders = new PackageFolders(withDefaultPackage: false);
         string hotFix = Path.Combine(folders.Root, "hotfix-build");

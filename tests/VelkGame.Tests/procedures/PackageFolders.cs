@@ -25,19 +25,8 @@ internal sealed class PackageFolders : IDisposable
 
     public void Dispose() => Directory.Delete(Root, recursive: true);
 
-    /// <summary>
-    /// Creates "DefaultPackage" in a game booted with held procedures and opens it from
-    /// <paramref name="root"/> (the test packages when null), as the splash procedure would.
-    /// </summary>
-    public static ResourcePackage OpenDefault(TestGame game, string? root = null)
-    {
-        ResourcePackage package = PackageManager.CreatePackage(Asset.DefaultPackageName);
-        PackageManager.SetDefaultPackage(package);
-        var init = package.InitializeAsync(new OfflinePlayModeParameters { BuildinRootDirectory = root ?? TestPackages.Root, DecryptionServices = new FileStreamDecryption() });
-        Assert.True(game.StepUntil(() => init.IsDone));
-        Assert.Equal(EOperationStatus.Succeed, init.Status);
-        return package;
-    }
+    /// <inheritdoc cref="TestGame.OpenDefaultPackage"/>
+    public static ResourcePackage OpenDefault(TestGame game, string? root = null) => game.OpenDefaultPackage(root);
 
     private void Copy(string package)
     {

@@ -11,6 +11,7 @@ public sealed class PatchRetryTests
     [Fact]
     public void A_version_request_that_fails_twice_is_retried_until_it_succeeds_and_the_version_is_kept_once()
     {
+        LoggedErrors.Expect($"Package '{Asset.DefaultPackageName}' is not initialised.");
         using var game = TestGame.BootHeld();
         // The package exists but is not open yet, so asking it for its version fails, as an unreachable server would.
         ResourcePackage package = PackageManager.CreatePackage(Asset.DefaultPackageName);
@@ -22,6 +23,8 @@ public sealed class PatchRetryTests
             if (line == "PackageVersionUpdateFailed" && events.Count("PackageVersionUpdateFailed") == 2)
             {
                 package.InitializeAsync(new OfflinePlayModeParameters { BuildinRootDirectory = TestPackages.Root, DecryptionServices = new FileStreamDecryption() });
+                // As the splash procedure does when it opens the package: the main menu's templates resolve there.
+                ProcedureSplash.UseForTemplates(package);
             }
         };
 
@@ -39,11 +42,9 @@ public sealed class PatchRetryTests
     [Fact]
     public void A_manifest_that_cannot_be_fetched_is_fetched_again_with_the_progress_reset_each_time()
     {
+        LoggedErrors.Expect("could not update its manifest to version '1.0.000000000000'");
         using var game = TestGame.BootHeld();
-        ResourcePackage package = PackageManager.CreatePackage(Asset.DefaultPackageName);
-        PackageManager.SetDefaultPackage(package);
-        var init = package.InitializeAsync(new OfflinePlayModeParameters { BuildinRootDirectory = TestPackages.Root, DecryptionServices = new FileStreamDecryption() });
-        Assert.True(game.StepUntil(() => init.IsDone));
+        ResourcePackage package = game.OpenDefaultPackage();
         SystemEntry.Instance.Window!.Init();
         // A version the package does not have: without a server its manifest cannot be fetched.
         SystemEntry.PackageVersion = "1.0.000000000000";
@@ -68,6 +69,7 @@ public sealed class PatchRetryTests
     [Fact]
     public void Two_initialisation_failures_reuse_one_message_box_whose_button_restarts_the_chain()
     {
+        LoggedErrors.Expect($"Package '{Asset.DefaultPackageName}' could not be initialised");
         using var folders = new PackageFolders(withDefaultPackage: false);
         using var game = TestGame.Boot(new GameOptions { PackageRoot = folders.Root });
         var events = new PatchEventLog();
@@ -98,6 +100,7 @@ public sealed class PatchRetryTests
     [Fact]
     public void A_failed_download_is_retried_from_the_message_box_after_a_short_delay_with_a_fresh_downloader()
     {
+        LoggedErrors.Expect($"Package '{Asset.DefaultPackageName}' is not initialised.");
         using var game = TestGame.BootHeld();
         // A downloader of a package that is not open fails as a download from an unreachable server would.
         ResourcePackage package = PackageManager.CreatePackage(Asset.DefaultPackageName);
@@ -112,6 +115,7 @@ public sealed class PatchRetryTests
         Assert.Equal(1, events.Count("WebFileDownloadFailed"));
         var init = package.InitializeAsync(new OfflinePlayModeParameters { BuildinRootDirectory = TestPackages.Root, DecryptionServices = new FileStreamDecryption() });
         Assert.True(game.StepUntil(() => init.IsDone));
+        ProcedureSplash.UseForTemplates(package);
 
         game.ClickUI(window.MessageBoxes[0].Button.GameObject);
         game.StepSeconds(0.5f);

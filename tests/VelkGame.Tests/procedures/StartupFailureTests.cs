@@ -10,6 +10,8 @@ public sealed class StartupFailureTests
     [Fact]
     public void A_table_that_fails_to_load_stops_the_start_in_the_preload_with_the_error_logged_and_shown()
     {
+        // The bundle, the table load and the preload each report the broken table file.
+        LoggedErrors.Expect("dcform.bytes");
         using var folders = new PackageFolders();
         string tables = Path.Combine(folders.DefaultPackage, "defaultpackage_textassets_datatables.bundle");
         byte[] bytes = File.ReadAllBytes(tables);
@@ -33,6 +35,7 @@ public sealed class StartupFailureTests
     [Fact]
     public void A_package_without_the_entry_template_stops_the_start_in_the_preload_with_the_error_shown()
     {
+        LoggedErrors.Expect("The game could not start; the start stops here");
         using var folders = new PackageFolders();
         string manifest = Directory.GetFiles(folders.DefaultPackage, "PackageManifest_*.json").Single();
         File.WriteAllText(manifest, File.ReadAllText(manifest).Replace("Assets/AssetBundle/Prefabs/GameEntry.prefab", "Assets/AssetBundle/Prefabs/Elsewhere.prefab"));
@@ -52,6 +55,8 @@ public sealed class StartupFailureTests
         string data = Path.Combine(Path.GetTempPath(), "velkgame-profile-io-" + Guid.NewGuid().ToString("N"));
         // The profile's path is taken by a folder: nothing can be read there and no new profile written.
         Directory.CreateDirectory(Path.Combine(data, "Config", "UserInfo.json"));
+        LoggedErrors.Expect("The player's data could not be loaded; the start stops here");
+        LoggedErrors.Expect("UserInfo.json' failed; the previous save is unchanged");
         try
         {
             using var game = TestGame.Boot(new GameOptions { DataDirectory = data });

@@ -17,7 +17,7 @@ public sealed class MainMenuGame : IDisposable
     public MainMenuGame(string? dataDirectory = null)
     {
         Game = TestGame.Boot(dataDirectory is null ? null : new GameOptions { DataDirectory = dataDirectory });
-        Assert.True(Game.RunUntil(() => UIExtension.HasUIForm(UI, UIFormId.MainForm)), "The main menu did not open. Log:\n" + string.Join("\n", Game.LogLines));
+        Assert.True(Game.RunUntil(() => TestGame.IsFormOpen(UIFormId.MainForm)), "The main menu did not open. Log:\n" + string.Join("\n", Game.LogLines));
         Main = Assert.IsType<MainForm>(UIExtension.GetUIForm(UI, UIFormId.MainForm));
         // Its first frame: the tabs are wired and the labels have read their texts.
         Game.Step();

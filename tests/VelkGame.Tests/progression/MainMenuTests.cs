@@ -1,6 +1,7 @@
 using Velk.Engine.Diagnostics;
 using Velk.Engine.UI;
 using Velk.Framework.UI;
+using VelkGame.TestHost;
 
 namespace VelkGame.Tests.progression;
 
@@ -169,6 +170,7 @@ public sealed class MainMenuTests : IDisposable
 
         Assert.IsType<ProcedureMain>(_menu.Game.CurrentProcedure);
         Assert.True(UIExtension.HasUIForm(MainMenuGame.UI, UIFormId.MainForm));
+        LoggedErrors.Expect("No level is selected");
         Assert.True(_menu.Game.Logged("No level is selected", LogLevel.Error));
     }
 }

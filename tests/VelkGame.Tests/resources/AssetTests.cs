@@ -26,15 +26,7 @@ public sealed class AssetTests : IDisposable
 
         // The booted game has opened its launch package, so the package manager is already running.
         _game = TestGame.BootHeld();
-        ResourcePackage package = PackageManager.CreatePackage(Asset.DefaultPackageName);
-        PackageManager.SetDefaultPackage(package);
-        var init = package.InitializeAsync(new OfflinePlayModeParameters
-        {
-            BuildinRootDirectory = Path.Combine(_root, "Package"),
-            DecryptionServices = new FileStreamDecryption(),
-        });
-        Assert.True(_game.StepUntil(() => init.IsDone, 120));
-        Assert.Equal(EOperationStatus.Succeed, init.Status);
+        _game.OpenDefaultPackage(Path.Combine(_root, "Package"));
     }
 
     public void Dispose()

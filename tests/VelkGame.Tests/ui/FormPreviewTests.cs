@@ -13,6 +13,7 @@ public sealed class FormPreviewTests
     public void The_preview_opens_at_the_main_menu_through_the_package_reporting_unknown_ids_and_a_missing_template()
     {
         using TestGame game = TestGame.Boot(new GameOptions { OpenForms = [999, UIFormId.ItemInfoForm] });
+        LoggedErrors.Expect(ItemInfoLocation);
         string failure = $"[Error] Opening the UI form '{ItemInfoLocation}' in the group 'Default' (serial id 2) failed: "
             + $"The template could not be loaded: Package 'DefaultPackage' has no asset at '{ItemInfoLocation}'.";
 
@@ -49,7 +50,7 @@ public sealed class FormPreviewTests
     {
         using TestGame game = TestGame.Boot(new GameOptions { OpenForms = [UIFormId.GameForm, UIFormId.PauseForm] });
 
-        Assert.True(game.RunUntil(() => UIExtension.HasUIForm(SystemEntry.UI!, UIFormId.PauseForm)), string.Join("\n", game.LogLines));
+        Assert.True(game.RunUntil(() => TestGame.IsFormOpen(UIFormId.PauseForm)), string.Join("\n", game.LogLines));
 
         Assert.IsType<ProcedurePlayGame>(SystemEntry.Procedure!.CurrentProcedure);
         Assert.True(UIExtension.HasUIForm(SystemEntry.UI!, UIFormId.GameForm));

@@ -85,6 +85,7 @@ public sealed class PackageFormTests : IClassFixture<FormPackage>, IDisposable
     [InlineData(UIFormId.PauseForm, FormsGame.PauseLocation, "The template's root object 'PauseForm' has no component deriving from UIFormLogic.")]
     public void A_form_the_package_cannot_give_is_reported_by_the_form_manager_and_nothing_opens(int id, string location, string why)
     {
+        LoggedErrors.Expect(location);
         int serial = UIExtension.OpenUIForm(UI, id)!.Value;
         Assert.True(Game.StepUntil(() => !UI.IsLoadingUIForm(location), 120));
         Game.Step();
