@@ -28,14 +28,9 @@ public sealed class EnemyUnit : UnitBase
         this.enemyData = enemyData;
     }
 
-    /// <summary>Dies as every unit does; the first death also pays the enemy's gold, when it carries any.</summary>
-    public override void OnDie()
+    /// <summary>A dying enemy cries out and pays its gold, when it carries any.</summary>
+    protected override void OnDying()
     {
-        if (isDie)
-        {
-            return;
-        }
-        base.OnDie();
         SoundExtension.Component.PlaySound(DieSoundId);
         if (enemyData is { goldCount: >= 1 } data)
         {

@@ -8,6 +8,7 @@ using Velk.Engine.Rendering;
 using Velk.Engine.Tasks;
 using Velk.Engine.Tweening;
 using Velk.Engine.UI;
+using Velk.Framework.Events;
 using VelkGame.Rules.Economy;
 
 namespace VelkGame;
@@ -16,6 +17,8 @@ namespace VelkGame;
 /// The battle screen of a level: the wave label, the battle gold (the counter follows the battle
 /// wallet's changes), the shop drawn from the gear-shop table and its refresh, the camera and shop panel moving in for building and out for
 /// the wave, the start, speed and pause buttons, and during a wave the count of waiting enemies.
+/// While open it follows the battle's events: the waiting enemies, the coins of earned gold, and
+/// through <see cref="BattleFormFlow"/> the form that follows a wave's end or the base's fall.
 /// <para>Life cycle: the form manager's hooks; <see cref="OnInit"/> wires the buttons,
 /// <see cref="OnOpen"/> starts the level (battle music, a clean battle state, the starting gold) and
 /// its first build phase; <see cref="OnClose"/> stops following the gold.</para>
@@ -89,6 +92,9 @@ public sealed class GameForm : UGUIForm
     private Tween? _cameraMove;
     private Tween? _shopMove;
     private Wallet<CurrencyType>? _gold;
+    private readonly BattleFormFlow _flow = new();
+    private EventHandler<GameEventArgs>? _onWaitingEnemies;
+    private EventHandler<GameEventArgs>? _onGoldEarned;
 
     protected override void OnInit(object? userData)
     {
@@ -97,6 +103,8 @@ public sealed class GameForm : UGUIForm
         btn_Bet?.OnClick.AddListener(OnClickBet);
         btn_Start?.OnClick.AddListener(OnClickStart);
         btn_Pause?.OnClick.AddListener(OnClickPause);
+        _onWaitingEnemies = OnWaitingEnemies;
+        _onGoldEarned = OnGoldEarned;
     }
 
     protected override void OnOpen(object? userData)
@@ -116,6 +124,7 @@ public sealed class GameForm : UGUIForm
         }
         model.NowGold = int.Parse(startGold, NumberStyles.Integer, CultureInfo.InvariantCulture);
         ListenToGold(model.BattleWallet);
+        ListenToBattle();
         FormManager forms = FormManager.Instance;
         forms.gameForm = this;
         if (forms.mainForm is { } main && SystemEntry.UI is { } ui && main.Available)
@@ -264,13 +273,12 @@ public sealed class GameForm : UGUIForm
     }
 
     /// <summary>
-    /// Credits <paramref name="gold"/> of battle gold at once and flies coins from
-    /// <paramref name="startpos"/> (a world point of the UI) to the gold icon; the counter shows
-    /// the new gold, with the coin sound, when they arrive.
+    /// Flies the coins of <paramref name="gold"/> earned battle gold from <paramref name="startpos"/>
+    /// (a world point of the UI) to the gold icon; the counter shows the battle gold, with the coin
+    /// sound, when they arrive.
     /// </summary>
     public void ShowFlyGold(int gold, Vector3 startpos)
     {
-        GameModel.Instance.BattleWallet.Credit(CurrencyType.Gold, gold);
         Sprite? coin = tra_Gold?.GameObject.GetComponent<Image>()?.Sprite;
         if (tra_Gold is null || coin is null)
         {
@@ -326,6 +334,43 @@ public sealed class GameForm : UGUIForm
         }
     }
 
+    /// <summary>Follows the battle's events from now until the form closes.</summary>
+    private void ListenToBattle()
+    {
+        if (SystemEntry.Event is not { } events)
+        {
+            return;
+        }
+        events.SubscribeOnce(WaitingEnemiesEvent.EventId, _onWaitingEnemies!);
+        events.SubscribeOnce(GoldEarnedEvent.EventId, _onGoldEarned!);
+        _flow.Listen(events);
+    }
+
+    private void StopListeningToBattle()
+    {
+        if (SystemEntry.Event is not { } events)
+        {
+            return;
+        }
+        events.UnsubscribeIfSubscribed(WaitingEnemiesEvent.EventId, _onWaitingEnemies!);
+        events.UnsubscribeIfSubscribed(GoldEarnedEvent.EventId, _onGoldEarned!);
+        _flow.StopListening(events);
+    }
+
+    private void OnWaitingEnemies(object? sender, GameEventArgs e) => RefreshEnemyCount(((WaitingEnemiesEvent)e).Waiting);
+
+    /// <summary>
+    /// Earned gold flies from where it was earned: the board point is carried to this screen's
+    /// space (board camera to screen, screen to the UI camera's world).
+    /// </summary>
+    private void OnGoldEarned(object? sender, GameEventArgs e)
+    {
+        var earned = (GoldEarnedEvent)e;
+        Vector2 screen = RectTransformUtility.WorldToScreenPoint(SystemEntry.MainCamera, earned.BoardPosition);
+        Vector2 ui = RectTransformUtility.ScreenToWorldPoint(SystemEntry.UICamera, screen);
+        ShowFlyGold(earned.Amount, new Vector3(ui, 0f));
+    }
+
     /// <summary>Writes the battle gold into the counter.</summary>
     public void RefreshGold()
     {
@@ -340,6 +385,7 @@ public sealed class GameForm : UGUIForm
         _cameraMove?.Kill();
         _shopMove?.Kill();
         GameManager.ResetBattle();
+        StopListeningToBattle();
         if (_gold is not null)
         {
             _gold.Changed -= OnGoldChanged;

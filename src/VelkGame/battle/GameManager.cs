@@ -6,6 +6,7 @@ using Velk.Engine.Objects;
 using Velk.Engine.Tasks;
 using Velk.Engine.UI;
 using VelkGame.Rules.Combat;
+using VelkGame.Rules.Economy;
 using VelkGame.Rules.Kinds;
 using VelkGame.Rules.Waves;
 
@@ -14,7 +15,8 @@ namespace VelkGame;
 /// <summary>
 /// The battle's controller: static operations over the state in <see cref="GameModel"/>. It
 /// builds and releases the waves, spawns the heroes the gears produce, handles deaths, lane ends
-/// and gold, ends waves and handles the fall of the base.
+/// and gold, ends waves and handles the fall of the base. It tells what happens as battle events
+/// (<see cref="BattleEvents"/>) and knows no form: the battle screen and anyone else subscribe.
 /// </summary>
 public static class GameManager
 {
@@ -81,7 +83,8 @@ public static class GameManager
         {
             model.enemyQueue.Enqueue(enemy);
         }
-        RefreshEnemyCount(model.enemyQueue.Count);
+        BattleEvents.Tell(null, WaveStartedEvent.Create(model.NowWave, model.MaxWave, model.enemyQueue.Count));
+        TellWaiting(model.enemyQueue.Count);
         if (EndWaveIfOver(model))
         {
             return;
@@ -94,13 +97,16 @@ public static class GameManager
                 return;
             }
             CreateEnemy(model.enemyQueue.Dequeue());
-            RefreshEnemyCount(model.enemyQueue.Count);
+            TellWaiting(model.enemyQueue.Count);
         }
     }
 
     /// <summary>Builds one enemy under the board and starts it on the next enemy lane; it counts itself among the living enemies.</summary>
-    private static void CreateEnemy(EnemyData dequeue) =>
-        BuildUnit<EnemyUnit>(EnemyTemplate, enemy => enemy.Init(GearManager.Instance.GetEnemyPath(), UnitType.Enemy, dequeue));
+    private static void CreateEnemy(EnemyData dequeue)
+    {
+        EnemyUnit enemy = BuildUnit<EnemyUnit>(EnemyTemplate, enemy => enemy.Init(GearManager.Instance.GetEnemyPath(), UnitType.Enemy, dequeue));
+        BattleEvents.Tell(null, UnitSpawnedEvent.Create(enemy));
+    }
 
     /// <summary>Builds the unit template under the board and initialises it; a unit whose start fails is removed again.</summary>
     private static T BuildUnit<T>(string template, Action<T> init) where T : UnitBase
@@ -148,7 +154,7 @@ public static class GameManager
             return;
         }
         model.enemyQueue.Dequeue();
-        RefreshEnemyCount(model.enemyQueue.Count);
+        TellWaiting(model.enemyQueue.Count);
         EndWaveIfOver(model);
     }
 
@@ -170,22 +176,14 @@ public static class GameManager
     public static void HeroDie(UnitBase unitBase) => GameModel.Instance.allHero.Remove(unitBase);
 
     /// <summary>
-    /// A dying enemy's gold: its board position is carried to the battle screen's space (board
-    /// camera to screen, screen to the UI camera's world), where the gold is credited and flies to
-    /// the counter.
+    /// A dying enemy's gold, earned at its board position: it goes into the battle wallet at once
+    /// and is told as <see cref="GoldEarnedEvent"/> (the battle screen flies the coins from there).
     /// </summary>
     public static void RewardGold(int enemyDataGoldCount, Vector3 transformPosition)
     {
-        Vector2 screen = RectTransformUtility.WorldToScreenPoint(SystemEntry.MainCamera, new Vector2(transformPosition.X, transformPosition.Y));
-        Vector2 ui = RectTransformUtility.ScreenToWorldPoint(SystemEntry.UICamera, screen);
-        if (FormManager.Instance.gameForm is { } form)
-        {
-            form.ShowFlyGold(enemyDataGoldCount, new Vector3(ui, transformPosition.Z));
-        }
-        else
-        {
-            Log.Error($"{enemyDataGoldCount} gold of a dying enemy is lost: the battle screen is not open.");
-        }
+        Wallet<CurrencyType> wallet = GameModel.Instance.BattleWallet;
+        int added = wallet.Credit(CurrencyType.Gold, enemyDataGoldCount);
+        BattleEvents.Tell(null, GoldEarnedEvent.Create(added, wallet.Balance(CurrencyType.Gold), new Vector2(transformPosition.X, transformPosition.Y)));
     }
 
     /// <summary>Ends the wave when no enemy is alive or queued, and tells whether it did.</summary>
@@ -199,12 +197,12 @@ public static class GameManager
         return true;
     }
 
-    private static void RefreshEnemyCount(int enemyQueueCount) => FormManager.Instance.gameForm?.RefreshEnemyCount(enemyQueueCount);
+    private static void TellWaiting(int enemyQueueCount) => BattleEvents.Tell(null, WaitingEnemiesEvent.Create(enemyQueueCount));
 
     /// <summary>
     /// Ends the current wave: production stops, the heroes celebrate and vanish; after a wave that
-    /// is not the last the next wave is counted and the feature choice opens, after the last one
-    /// the result form.
+    /// is not the last the next wave is counted. Told as <see cref="WaveEndedEvent"/> (the battle
+    /// screen opens the feature choice, or after the last wave the result form).
     /// </summary>
     public static void ToNextWave()
     {
@@ -215,15 +213,12 @@ public static class GameManager
             hero.OnWinAni().Forget();
         }
         model.allHero.Clear();
+        int ended = model.NowWave;
         if (model.NowWave != model.MaxWave)
         {
             model.NowWave++;
-            OpenForm(UIFormId.FeatureForm);
         }
-        else
-        {
-            OpenForm(UIFormId.ResultForm);
-        }
+        BattleEvents.Tell(null, WaveEndedEvent.Create(ended, model.MaxWave));
     }
 
     /// <summary>
@@ -239,14 +234,6 @@ public static class GameManager
         if (FormManager.Instance.gameForm is { Available: true } gameForm && SystemEntry.UI is { } ui)
         {
             UIExtension.CloseUIForm(ui, gameForm);
-        }
-    }
-
-    private static void OpenForm(int uiFormId)
-    {
-        if (SystemEntry.UI is { } ui)
-        {
-            UIExtension.OpenUIForm(ui, uiFormId);
         }
     }
 
@@ -272,7 +259,8 @@ public static class GameManager
     /// <summary>
     /// The base's hit points reached 0: every hero, then every enemy, plays its death animation
     /// (no gold, not counted as deaths), nobody is counted any more, the wave's waiting enemies are
-    /// dropped and its release stops, and the revive offer opens.
+    /// dropped and its release stops. Told last as <see cref="BaseFellEvent"/> (the battle screen
+    /// opens the revive offer).
     /// </summary>
     public static void RoomDie()
     {
@@ -286,8 +274,8 @@ public static class GameManager
             enemy.OnDieAni().Forget();
         }
         ResetBattle();
-        RefreshEnemyCount(0);
-        OpenForm(UIFormId.ReviveForm);
+        TellWaiting(0);
+        BattleEvents.Tell(null, BaseFellEvent.Create(model.NowWave));
     }
 
     /// <summary>
@@ -303,7 +291,8 @@ public static class GameManager
 
     /// <summary>
     /// A gear completed a unit of progress. Only while a wave runs does it yield what its kind
-    /// yields (<see cref="GearKinds"/>); outside a wave the unit is lost. A hero gear sends the hero
+    /// yields (<see cref="GearKinds"/>), told first as <see cref="GearProducedEvent"/>; outside a
+    /// wave the unit is lost. A hero gear sends the hero
     /// recorded for its id along the next hero lane; a gear whose id has no recorded hero is
     /// reported and sends none.
     /// </summary>
@@ -315,11 +304,13 @@ public static class GameManager
         {
             return;
         }
-        switch (GearKinds.Of(mGearData.GearType).Yield)
+        GearYield yield = GearKinds.Of(mGearData.GearType).Yield;
+        switch (yield)
         {
             case GearYield.Nothing:
                 return;
             case GearYield.Hero:
+                BattleEvents.Tell(null, GearProducedEvent.Create(mGearData, yield));
                 SpawnHero(mGearData.Id);
                 return;
             default:
@@ -337,6 +328,7 @@ public static class GameManager
         }
         UnitBase hero = BuildUnit<UnitBase>(HeroTemplate, hero => hero.Init(GearManager.Instance.GetHeroPath(), UnitType.Hero, data));
         model.allHero.Add(hero);
+        BattleEvents.Tell(null, UnitSpawnedEvent.Create(hero));
         SoundManager.Instance.PlaySound(HeroSpawnSoundId).Forget();
     }
 }

@@ -336,28 +336,41 @@ public class UnitBase : Behaviour
         {
             return;
         }
-        target!.ChangeHp(Stats.Atk);
+        target!.ChangeHp(Stats.Atk, this);
         SoundExtension.Component.PlaySound(HitSoundId);
     }
 
-    /// <summary>Takes <paramref name="harm"/> hit points, never below 0; at 0 the unit dies (once). The bar follows over 0.2 s.</summary>
-    public void ChangeHp(float harm)
+    /// <summary>
+    /// Takes <paramref name="harm"/> hit points from <paramref name="attacker"/> (none for harm from
+    /// no unit), never below 0, told as <see cref="UnitHitEvent"/>; at 0 the unit dies (once). The
+    /// bar follows over 0.2 s.
+    /// </summary>
+    public void ChangeHp(float harm, UnitBase? attacker = null)
     {
-        if (CombatRules.TakeHit(ref Hp, harm))
+        bool lastHitPoints = CombatRules.TakeHit(ref Hp, harm);
+        BattleEvents.Tell(this, UnitHitEvent.Create(attacker, this, harm, Hp));
+        if (lastHitPoints)
         {
             OnDie();
         }
         slider_Hp?.DOValue(Hp / MaxHp, HpBarSeconds);
     }
 
-    /// <summary>Dies once: the battle is told (an enemy may end the wave) and the death animation starts. Later calls do nothing.</summary>
-    public virtual void OnDie()
+    /// <summary>
+    /// Dies once: told as <see cref="UnitDiedEvent"/>, then what the unit's kind does as it dies
+    /// (<see cref="OnDying"/>: an enemy pays its gold), then the battle counts it out (an enemy may
+    /// end the wave, so the last enemy's gold is in before the wave ends) and the death animation
+    /// starts. Later calls do nothing.
+    /// </summary>
+    public void OnDie()
     {
         if (isDie)
         {
             return;
         }
         isDie = true;
+        BattleEvents.Tell(this, UnitDiedEvent.Create(this, IsAtLaneEnd));
+        OnDying();
         if (unitType == UnitType.Enemy)
         {
             GameManager.EnemyDie(this);
@@ -367,6 +380,11 @@ public class UnitBase : Behaviour
             GameManager.HeroDie(this);
         }
         OnDieAni().Forget();
+    }
+
+    /// <summary>What this kind of unit does when it dies, before the battle counts it out; a hero does nothing more.</summary>
+    protected virtual void OnDying()
+    {
     }
 
     /// <summary>Stops, plays "win", and 1667 ms of game time later starts the death animation.</summary>

@@ -242,7 +242,10 @@ public sealed class GearManager : SingletonMono<GearManager>, IBoardCells
         return path;
     }
 
-    /// <summary>An enemy reached the base: one hit point less, and at 0 the base falls. Nothing happens at 0.</summary>
+    /// <summary>
+    /// An enemy reached the base: one hit point less, told as <see cref="BaseHitEvent"/>, and at 0
+    /// the base falls. Nothing happens at 0.
+    /// </summary>
     public void RoomHit()
     {
         GameModel model = GameModel.Instance;
@@ -252,6 +255,7 @@ public sealed class GearManager : SingletonMono<GearManager>, IBoardCells
         }
         model.SceneHp--;
         RefreshHp();
+        BattleEvents.Tell(this, BaseHitEvent.Create(model.SceneHp, MaxHp));
         if (model.SceneHp == 0)
         {
             GameManager.RoomDie();

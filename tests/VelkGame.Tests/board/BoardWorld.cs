@@ -10,7 +10,8 @@ namespace VelkGame.Tests.board;
 /// A booted game with the shipped tables and a board of 24 cells built in code, laid out like the
 /// level scene's (cells 112 units apart, the turned cells a checkerboard). The board's own set-up
 /// stays off, so each test places the motors it needs; motors and gears come from the package's
-/// templates and run in the engine's frames.
+/// templates and run in the engine's frames. The forms that follow the battle's events open as in
+/// a level, whose battle screen follows them through its <see cref="BattleFormFlow"/>.
 /// </summary>
 public sealed class BoardWorld : IDisposable
 {
@@ -18,6 +19,7 @@ public sealed class BoardWorld : IDisposable
     public const float Pitch = 112f;
 
     private readonly ShippedTablesGame _tables = new();
+    private readonly BattleFormFlow _flow = new();
     private GameObject? _board;
 
     public Velk.Engine.Core.Engine Engine => _tables.Game.Engine;
@@ -34,6 +36,7 @@ public sealed class BoardWorld : IDisposable
         }
         GameModel.Instance.Destroy();
         Engine.Time.TimeScale = 1f;
+        _flow.Listen(SystemEntry.Event!);
         _board = GameObject.CreateUI("Board");
         _board.RectTransform!.SizeDelta = new Vector2(Pitch * GearManager.Columns, Pitch * GearManager.Rows);
         _board.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;

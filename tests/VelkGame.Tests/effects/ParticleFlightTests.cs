@@ -28,6 +28,13 @@ public sealed class ParticleFlightTests : IDisposable
 
     private Vector3 Counter => new(_level.Form.tra_Gold!.Position, 0f);
 
+    /// <summary>The board point that the battle screen shows at <paramref name="ui"/> (a UI world point).</summary>
+    private static Vector3 BoardPoint(Vector3 ui)
+    {
+        Vector2 screen = SystemEntry.UICamera!.WorldToScreenPoint(new Vector2(ui.X, ui.Y));
+        return new Vector3(SystemEntry.MainCamera!.ScreenToWorldPoint(screen), 0f);
+    }
+
     [Theory]
     [InlineData(0, 0)]
     [InlineData(1, 1)]
@@ -215,7 +222,7 @@ public sealed class ParticleFlightTests : IDisposable
         GameModel.Instance.NowGold = 20;
         form.RefreshGold();
 
-        _level.Game.InFrame(() => form.ShowFlyGold(5, KillPoint));
+        _level.Game.InFrame(() => GameManager.RewardGold(5, BoardPoint(KillPoint)));
         Assert.Equal(25, GameModel.Instance.NowGold);
         Assert.Equal("20", form.tmp_GlodCount!.Value);
         _level.Game.StepSeconds(0.8f);
