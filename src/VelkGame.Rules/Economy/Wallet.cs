@@ -5,7 +5,8 @@ namespace VelkGame.Rules.Economy;
 /// the balance covers it (<see cref="TrySpend"/>), earnings are added up to the end of the range
 /// (<see cref="Credit"/>), and a balance can be put at a value (<see cref="Set"/>). Every change
 /// is announced once by <see cref="Changed"/>, after the balance is kept, so displays listen
-/// instead of being told by whoever paid.
+/// instead of being told by whoever paid; every purchase the balance does not cover is announced
+/// by <see cref="Refused"/>.
 /// </summary>
 /// <typeparam name="TCurrency">The currencies the wallet holds.</typeparam>
 public sealed class Wallet<TCurrency>
@@ -18,6 +19,9 @@ public sealed class Wallet<TCurrency>
 
     /// <summary>A balance changed; raised after the new balance is kept.</summary>
     public event Action<BalanceChange<TCurrency>>? Changed;
+
+    /// <summary>A purchase was refused (<see cref="TrySpend"/> or <see cref="AskToBuy"/>); nothing changed.</summary>
+    public event Action<PurchaseRefusal<TCurrency>>? Refused;
 
     /// <summary>The balance of <paramref name="currency"/>.</summary>
     public int Balance(TCurrency currency) => _book.Read(currency);
@@ -32,7 +36,8 @@ public sealed class Wallet<TCurrency>
 
     /// <summary>
     /// Pays <paramref name="price"/> out of the balance when it covers it and tells whether it did;
-    /// a balance that does not cover it is left as it was, and nothing is kept or announced.
+    /// a balance that does not cover it is left as it was and nothing is kept, and the refusal is
+    /// announced by <see cref="Refused"/>.
     /// </summary>
     /// <exception cref="ArgumentOutOfRangeException">The price is negative.</exception>
     public bool TrySpend(TCurrency currency, int price)
@@ -41,10 +46,30 @@ public sealed class Wallet<TCurrency>
         int before = _book.Read(currency);
         if (before < price)
         {
+            Refused?.Invoke(new PurchaseRefusal<TCurrency>(currency, price, before));
             return false;
         }
         Keep(currency, before, before - price);
         return true;
+    }
+
+    /// <summary>
+    /// A player sets out to buy for <paramref name="price"/>, to be paid with <see cref="TrySpend"/>
+    /// when the purchase completes (a shop gear is paid when it is dropped): true when the balance
+    /// covers it; otherwise the refusal is announced by <see cref="Refused"/>. Nothing is paid.
+    /// Displays that only show what is affordable ask <see cref="CanAfford"/>, which announces nothing.
+    /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException">The price is negative.</exception>
+    public bool AskToBuy(TCurrency currency, int price)
+    {
+        CheckNotNegative(price, nameof(price));
+        int balance = _book.Read(currency);
+        if (balance >= price)
+        {
+            return true;
+        }
+        Refused?.Invoke(new PurchaseRefusal<TCurrency>(currency, price, balance));
+        return false;
     }
 
     /// <summary>

@@ -37,8 +37,11 @@ public sealed class GearShopLogic : Behaviour
         gearDataView?.Init(gear, 0);
     }
 
-    /// <summary>True when the battle gold pays the price.</summary>
-    public bool CheckCoin() => Gear is not null && GameModel.Instance.BattleWallet.CanAfford(CurrencyType.Gold, Gear.Price);
+    /// <summary>
+    /// The player takes the slot's gear to buy it: true when the battle gold pays the price; gold
+    /// that does not is a refused purchase, which the wallet announces.
+    /// </summary>
+    public bool CheckCoin() => Gear is not null && GameModel.Instance.BattleWallet.AskToBuy(CurrencyType.Gold, Gear.Price);
 
     /// <summary>Pays the price out of the battle gold; the battle form's counter follows the wallet.</summary>
     /// <exception cref="InvalidOperationException">The slot offers nothing, or the battle gold no longer covers the price; nothing is paid.</exception>

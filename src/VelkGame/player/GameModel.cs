@@ -88,7 +88,16 @@ public sealed class GameModel : Singleton<GameModel>
     /// </summary>
     public readonly Wallet<CurrencyType> Wallet;
 
-    public GameModel() => Wallet = new Wallet<CurrencyType>(new ProfileBalanceBook(() => Profile, SaveUserData));
+    public GameModel()
+    {
+        Wallet = new Wallet<CurrencyType>(new ProfileBalanceBook(() => Profile, SaveUserData));
+        Wallet.Refused += TellRefusal;
+        BattleWallet.Refused += TellRefusal;
+    }
+
+    /// <summary>A purchase either wallet refused is told as <see cref="PurchaseRefusedEvent"/>.</summary>
+    private void TellRefusal(PurchaseRefusal<CurrencyType> refusal) =>
+        BattleEvents.Tell(this, PurchaseRefusedEvent.Create(refusal.Currency, refusal.Price, refusal.Balance));
 
     /// <summary>Battle gold of the level being played, as the battle wallet holds it.</summary>
     public int NowGold

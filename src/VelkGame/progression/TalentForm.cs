@@ -278,7 +278,17 @@ public sealed class TalentForm : Behaviour
         }
         else
         {
+            AskForDiamonds();
             ShowWarningForm();
+        }
+    }
+
+    /// <summary>The press of a button the diamonds did not cover asks the wallet, which announces the refused purchase.</summary>
+    private void AskForDiamonds()
+    {
+        if (_currentItem is { LayerID: >= 0 } item && item.LayerID < Items.Length)
+        {
+            GameModel.Instance.Wallet.AskToBuy(CurrencyType.Diamond, Items[item.LayerID].UpgradeCost);
         }
     }
 

@@ -39,12 +39,14 @@ public sealed class WalletTests
 
     private readonly Book _book = new();
     private readonly List<BalanceChange<Coin>> _changes = [];
+    private readonly List<PurchaseRefusal<Coin>> _refusals = [];
     private readonly Wallet<Coin> _wallet;
 
     public WalletTests()
     {
         _wallet = new Wallet<Coin>(_book);
         _wallet.Changed += _changes.Add;
+        _wallet.Refused += _refusals.Add;
     }
 
     [Theory]
@@ -81,6 +83,29 @@ public sealed class WalletTests
         Assert.Equal(after, _book.Gems);
         Assert.Equal(0, _book.Gold);
         Assert.Equal(added != 0 ? [new BalanceChange<Coin>(Coin.Gems, balance, after)] : [], _changes);
+    }
+
+    [Theory]
+    [InlineData(10, 10, true)]
+    [InlineData(0, 0, true)]
+    [InlineData(10, 11, false)]
+    [InlineData(-5, 0, false)]
+    public void A_purchase_the_balance_does_not_cover_is_refused_and_announced_by_both_ways_of_buying(int balance, int price, bool covered)
+    {
+        _book.Gems = balance;
+        PurchaseRefusal<Coin>[] refusal = covered ? [] : [new PurchaseRefusal<Coin>(Coin.Gems, price, balance)];
+
+        Assert.Equal(covered, _wallet.CanAfford(Coin.Gems, price));
+        Assert.Empty(_refusals);
+        Assert.Equal(covered, _wallet.AskToBuy(Coin.Gems, price));
+        Assert.Equal(refusal, _refusals);
+        Assert.Equal(balance, _book.Gems);
+        Assert.Equal(0, _book.Writes);
+
+        _refusals.Clear();
+        Assert.Equal(covered, _wallet.TrySpend(Coin.Gems, price));
+        Assert.Equal(refusal, _refusals);
+        Assert.Equal("price", Assert.Throws<ArgumentOutOfRangeException>(() => _wallet.AskToBuy(Coin.Gems, -1)).ParamName);
     }
 
     [Fact]

@@ -163,6 +163,21 @@ public sealed class BattleEventTests : IDisposable
     }
 
     [Fact]
+    public void A_shop_gear_the_gold_does_not_cover_is_told_as_a_refused_purchase_when_the_player_takes_it()
+    {
+        world.Open();
+        GearShopLogic slot = world.Form.list_Build[0];
+        slot.Init(Model.GetGearData("Gear8"));
+        using var log = new BattleEventLog(SystemEntry.Event!);
+        (int x, int y) = world.FreeCellNextToMotor();
+
+        world.Game.Drag(world.SlotPoint(0), world.CellPoint(x, y), steps: 12);
+
+        Assert.Equal([new PurchaseRefused(CurrencyType.Gold, slot.Gear!.Price, 50)], log.Events);
+        Assert.Null(world.Board.CellAt(x, y).m_gearData);
+    }
+
+    [Fact]
     public void Telling_a_hit_to_a_subscriber_allocates_nothing_once_warm()
     {
         world.Open();

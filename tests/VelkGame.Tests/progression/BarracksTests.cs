@@ -147,6 +147,20 @@ public sealed class BarracksTests : IDisposable
     }
 
     [Fact]
+    public void An_unlock_or_a_level_the_gold_does_not_cover_is_told_as_a_refused_purchase_and_a_chapter_lock_is_not()
+    {
+        SolidersItem[] cards = ShowWith(39);
+        using var log = new battle.BattleEventLog(SystemEntry.Event!);
+
+        _menu.Click(cards[1].UnlockBtn!);
+        Upgrade(cards[0]);
+        cards[2].OnClickUnlock();
+
+        Assert.Equal([new battle.PurchaseRefused(CurrencyType.Gold, 40, 39), new battle.PurchaseRefused(CurrencyType.Gold, 45, 39)], log.Events);
+        Assert.Equal(39, Profile.Gold);
+    }
+
+    [Fact]
     public void Shown_cards_follow_the_gold_whoever_changes_it()
     {
         SolidersItem[] cards = ShowWith(0);

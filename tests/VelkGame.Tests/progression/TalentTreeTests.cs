@@ -156,6 +156,19 @@ public sealed class TalentTreeTests : IDisposable
     }
 
     [Fact]
+    public void A_level_the_diamonds_do_not_cover_is_told_as_a_refused_purchase_and_a_locked_talent_is_not()
+    {
+        TalentForm page = ShowWith(1, 0);
+        using var log = new battle.BattleEventLog(SystemEntry.Event!);
+
+        Upgrade(page);
+        Choose(page, 2);
+        Upgrade(page);
+
+        Assert.Equal([new battle.PurchaseRefused(CurrencyType.Diamond, page.Items[0].UpgradeCost, 1)], log.Events);
+    }
+
+    [Fact]
     public void Without_enough_diamonds_nothing_is_charged_and_a_locked_talent_cannot_be_bought()
     {
         TalentForm page = ShowWith(1, 0);
