@@ -82,25 +82,46 @@ public sealed class MotionTests(BoardWorld world)
         }
 
         Assert.Equal(0.18, pushes[0], 1);
-        Assert.All(pushes.Zip(pushes.Skip(1), (a, b) => b - a), period => Assert.Equal(1.45, period, 1));
+        Assert.All(pushes.Zip(pushes.Skip(1), (a, b) => b - a), period => Assert.Equal(1.45, period, 0.02));
     }
 
     [Fact]
-    public void At_double_speed_with_slow_frames_a_window_can_be_stepped_over()
+    public void A_minute_of_game_time_pushes_alike_at_single_and_double_speed_and_30_60_or_144_frames_a_second()
     {
-        (MotorLogic motor, Dictionary<int, GearItem> sides) = ForwardMotor(BoardDirection.Up);
-        world.Engine.Time.TimeScale = 2f;
+        (_, Dictionary<int, GearItem> sides) = ForwardMotor(BoardDirection.Up, BoardDirection.Down);
+        GearItem up = sides[BoardDirection.Up];
+        var counts = new List<int>();
         try
         {
-            world.Game.StepSeconds(3f, 1f / 20f);
+            foreach (float scale in new[] { 1f, 2f })
+            {
+                foreach (int fps in new[] { 30, 60, 144 })
+                {
+                    world.Engine.Time.TimeScale = scale;
+                    int pushes = 0;
+                    double last = up.sldValue;
+                    int frames = (int)Math.Round(60.0 * fps / scale);
+                    for (int frame = 0; frame < frames; frame++)
+                    {
+                        world.Game.Step(1, 1f / fps);
+                        if (up.sldValue != last)
+                        {
+                            pushes++;
+                            last = up.sldValue;
+                        }
+                    }
+                    counts.Add(pushes);
+                }
+            }
         }
         finally
         {
             world.Engine.Time.TimeScale = 1f;
         }
 
-        Assert.Equal(0, sides[BoardDirection.Up].sldValue);
-        Assert.Equal(1f, motor.speed);
+        // Up and Down driven: a push each 0.95 s (0.7 s slowed, then 90° at full speed), 31 or 32 of Up's a minute.
+        Assert.All(counts, count => Assert.InRange(count, counts.Min(), counts.Min() + 1));
+        Assert.InRange(counts.Min(), 31, 32);
     }
 
     [Theory]
