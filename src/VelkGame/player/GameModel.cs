@@ -61,6 +61,9 @@ public sealed class GameModel : Singleton<GameModel>
     /// <summary>Chapter of the current level.</summary>
     public CChapter? NowChapter;
 
+    /// <summary>The map the current level drew (<see cref="GetMap"/>); none before a board is set up.</summary>
+    public CMap? NowMap;
+
     /// <summary>The battle gold of the level being played: every purchase and earning of a battle goes through it.</summary>
     public readonly Wallet<CurrencyType> BattleWallet = new(new BattleGoldBook());
 
@@ -280,11 +283,12 @@ public sealed class GameModel : Singleton<GameModel>
         SaveUserData();
     }
 
-    /// <summary>A map drawn from 1001 … 1005: its rows, in order, each as its cells.</summary>
+    /// <summary>A map drawn from 1001 … 1005, kept as <see cref="NowMap"/>: its rows, in order, each as its cells.</summary>
     public char[][] GetMap()
     {
         int mapId = Engine.Current.Random.Range(FirstMapId, LastMapId + 1);
-        string[] rows = Tables.DCMap[mapId].Map.Split(MapRowSeparator);
+        NowMap = Tables.DCMap[mapId];
+        string[] rows = NowMap.Map.Split(MapRowSeparator);
         var map = new char[rows.Length][];
         for (int i = 0; i < rows.Length; i++)
         {

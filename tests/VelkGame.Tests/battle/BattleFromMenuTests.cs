@@ -21,7 +21,7 @@ public sealed class BattleFromMenuTests
         // What a shop slot shows when its draw is "召人": a hero of the roster, recorded for the level.
         form.list_Build[0].Init(model.GetGearData(GameManager.GetGearName("召人")));
         (int x, int y) = LevelScreen.FreeCellNextToMotor(board);
-        game.Drag(LevelScreen.SlotPoint(form, 0), LevelScreen.CellPoint(board, x, y), steps: 12);
+        game.Drag(LevelPoints.SlotPoint(form, 0), LevelPoints.CellPoint(board, x, y), steps: 12);
         Assert.Equal(GearType.Gear, board.CellAt(x, y).m_gearData?.GearType);
 
         int linesBeforeWave = game.LogLines.Count;

@@ -21,7 +21,7 @@ public sealed class LevelFromMenuTests
 
         form.list_Build[0].Init(model.GetGearData("Gear1"));
         int[] motor = board.allStartPos[0];
-        game.Drag(LevelScreen.SlotPoint(form, 0), LevelScreen.CellPoint(board, motor[0], motor[1]), steps: 12);
+        game.Drag(LevelPoints.SlotPoint(form, 0), LevelPoints.CellPoint(board, motor[0], motor[1]), steps: 12);
         game.StepSeconds(0.3f);
         Assert.Equal(gold, model.NowGold);
         Assert.Same(form.list_Build[0].gearDataView!.tra_Parent, form.list_Build[0].Transform.Parent);
@@ -29,7 +29,7 @@ public sealed class LevelFromMenuTests
 
         form.list_Build[1].Init(model.GetGearData("Infantry_1"));
         (int x, int y) = LevelScreen.FreeCellNextToMotor(board);
-        game.Drag(LevelScreen.SlotPoint(form, 1), LevelScreen.CellPoint(board, x, y), steps: 12);
+        game.Drag(LevelPoints.SlotPoint(form, 1), LevelPoints.CellPoint(board, x, y), steps: 12);
         GearItem cell = board.CellAt(x, y);
         Assert.Equal("Infantry_1", cell.m_gearData?.Id);
         Assert.Equal(gold - 30, model.NowGold);

@@ -3,6 +3,7 @@ using Velk.Engine.Core;
 using Velk.Packages;
 using VelkGame.Tests.player;
 using VelkGame.Rules.Board;
+using VelkGame.TestHost;
 
 namespace VelkGame.Tests.board;
 
@@ -45,10 +46,10 @@ public sealed class LevelWorld : IDisposable
     }
 
     /// <summary>The screen point over the centre of cell (x, y).</summary>
-    public Vector2 CellPoint(int x, int y) => LevelScreen.CellPoint(Board, x, y);
+    public Vector2 CellPoint(int x, int y) => LevelPoints.CellPoint(Board, x, y);
 
     /// <summary>The screen point over shop slot <paramref name="slot"/> (0-based).</summary>
-    public Vector2 SlotPoint(int slot) => LevelScreen.SlotPoint(Form, slot);
+    public Vector2 SlotPoint(int slot) => LevelPoints.SlotPoint(Form, slot);
 
     /// <summary>A free cell next to motor <paramref name="key"/>, as (x, y).</summary>
     public (int X, int Y) FreeCellNextToMotor(int key = 0) => LevelScreen.FreeCellNextToMotor(Board, key);
@@ -70,14 +71,6 @@ public static class LevelScreen
         game.StepSeconds(0.6f);
         return FormManager.Instance.gameForm!;
     }
-
-    /// <summary>The screen point over the centre of cell (x, y).</summary>
-    public static Vector2 CellPoint(GearManager board, int x, int y) =>
-        SystemEntry.MainCamera!.WorldToScreenPoint(board.CellAt(x, y).Transform.Position);
-
-    /// <summary>The screen point over shop slot <paramref name="slot"/> (0-based).</summary>
-    public static Vector2 SlotPoint(GameForm form, int slot) =>
-        SystemEntry.UICamera!.WorldToScreenPoint(form.list_Build[slot].Transform.Parent!.Position);
 
     /// <summary>A free cell next to motor <paramref name="key"/>, as (x, y).</summary>
     public static (int X, int Y) FreeCellNextToMotor(GearManager board, int key = 0)

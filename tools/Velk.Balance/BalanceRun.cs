@@ -1,0 +1,82 @@
+using System.Diagnostics;
+using Velk.Balance.Play;
+using Velk.Balance.Report;
+using Velk.Balance.Strategies;
+using Velk.Balance.Workers;
+using VelkGame;
+using VelkGame.TestHost;
+
+namespace Velk.Balance;
+
+/// <summary>
+/// One run of the simulator: builds the game's packages once, lists the jobs (every level, strategy
+/// and seed; one job per campaign), runs them on the worker processes with the progress bar, and
+/// writes the report, the charts and the plays into the output folder.
+/// </summary>
+public static class BalanceRun
+{
+    public static int Run(BalanceOptions options, TextWriter console)
+    {
+        var clock = Stopwatch.StartNew();
+        string packageRoot = TestPackages.Root;
+        IReadOnlyList<string> levels = Levels(options, packageRoot);
+        List<PlayJob> jobs = Jobs(options, levels);
+        string output = Path.GetFullPath(options.OutputFolder);
+        Directory.CreateDirectory(output);
+        console.WriteLine($"Playing {levels.Count} levels with {string.Join(", ", options.Strategies)}, seeds 1 … {options.Seeds}: {jobs.Count} jobs on {options.Workers} workers.");
+
+        var progress = new ProgressBar(jobs.Count, console);
+        (IReadOnlyList<PlayRecord> plays, IReadOnlyList<FailedJob> failures) =
+            new WorkerPool(packageRoot, Path.Combine(output, "workers")).Run(jobs, options.Workers, progress);
+        progress.Finish();
+
+        var measures = new RunMeasures(clock.Elapsed, options.Workers, options.Seeds, plays.Count, plays.Sum(p => p.GameSeconds),
+            [.. failures.Select(f => $"{f.Job.Strategy} {f.Job.Level} seed {f.Job.Seed}: {f.Reason}")]);
+        var results = new BalanceResults(levels, options.Strategies, plays, measures);
+        File.WriteAllText(Path.Combine(output, MarkdownReport.FileName), MarkdownReport.Write(results));
+        File.WriteAllText(Path.Combine(output, PlaysCsv.FileName), PlaysCsv.Write(results.Plays));
+        BalanceCharts.Write(results, output);
+        console.WriteLine($"{plays.Count} plays in {clock.Elapsed:hh\\:mm\\:ss} ({measures.PlaysPerSecond:0.00} plays/s); report in {Path.Combine(output, MarkdownReport.FileName)}.");
+        foreach (FailedJob failure in failures)
+        {
+            console.WriteLine($"Failed: {failure.Job.Strategy} {failure.Job.Level} seed {failure.Job.Seed}: {failure.Reason}");
+        }
+        return failures.Count == 0 ? 0 : 1;
+    }
+
+    /// <summary>The levels asked for in campaign order, checked against the level table of a booted game.</summary>
+    private static IReadOnlyList<string> Levels(BalanceOptions options, string packageRoot)
+    {
+        IReadOnlyList<LevelPlace> order;
+        using (BalanceGame.Boot(seed: 0, packageRoot))
+        {
+            order = LevelOrder.Of(GameModel.Tables);
+        }
+        if (options.Levels.Count == 0)
+        {
+            return [.. order.Select(p => p.Id)];
+        }
+        string[] unknown = [.. options.Levels.Where(id => order.All(p => p.Id != id))];
+        if (unknown.Length > 0)
+        {
+            throw new UsageException($"No chapter holds the levels {string.Join(", ", unknown)}; the levels run from {order[0].Id} to {order[^1].Id}.");
+        }
+        return [.. order.Select(p => p.Id).Where(options.Levels.Contains)];
+    }
+
+    /// <summary>The campaigns first (they are the longest jobs), then every level, strategy and seed.</summary>
+    private static List<PlayJob> Jobs(BalanceOptions options, IReadOnlyList<string> levels)
+    {
+        var jobs = new List<PlayJob>();
+        IEnumerable<int> seeds = Enumerable.Range(1, options.Seeds);
+        if (options.Strategies.Contains(CampaignPlayer.Name))
+        {
+            jobs.AddRange(seeds.Select(seed => new PlayJob(CampaignPlayer.Name, levels[^1], seed)));
+        }
+        foreach (string strategy in options.Strategies.Where(s => s != CampaignPlayer.Name))
+        {
+            jobs.AddRange(levels.SelectMany(level => seeds.Select(seed => new PlayJob(strategy, level, seed))));
+        }
+        return jobs;
+    }
+}

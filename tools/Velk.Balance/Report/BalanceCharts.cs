@@ -1,0 +1,106 @@
+using ScottPlot;
+
+namespace Velk.Balance.Report;
+
+/// <summary>
+/// The report's charts, as PNG files: per level (in campaign order) and strategy the win rate, the
+/// waves reached and the base hit points left; and per level the mean and the longest wave.
+/// </summary>
+public static class BalanceCharts
+{
+    public const string WinRateFile = "win-rate.png";
+    public const string WavesFile = "waves-reached.png";
+    public const string HpFile = "base-hp-left.png";
+    public const string WaveSecondsFile = "wave-seconds.png";
+
+    /// <summary>Game seconds a wave should stay under; drawn on the wave chart.</summary>
+    public const double WaveSecondsGuide = 120;
+
+    private const int ChartWidth = 1400;
+    private const int ChartHeight = 600;
+
+    /// <summary>Every chart file with its title, in the report's order.</summary>
+    public static IReadOnlyList<(string File, string Title)> Files { get; } =
+    [
+        (WinRateFile, "Win rate per level and strategy (first tries)"),
+        (WavesFile, "Waves reached per level and strategy (mean)"),
+        (HpFile, "Base hit points left per level and strategy (mean)"),
+        (WaveSecondsFile, "Wave durations per level (game seconds)"),
+    ];
+
+    /// <summary>Writes every chart into <paramref name="folder"/>.</summary>
+    public static void Write(BalanceResults results, string folder)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        PerStrategy(results, Path.Combine(folder, WinRateFile), Title(WinRateFile), "Win %", s => s.WinRate * 100, 0, 100);
+        PerStrategy(results, Path.Combine(folder, WavesFile), Title(WavesFile), "Wave", s => s.WavesReached, 0, null, levelWaves: true);
+        PerStrategy(results, Path.Combine(folder, HpFile), Title(HpFile), "Hit points", s => s.BaseHpLeft, 0, 10);
+        WaveSeconds(results, Path.Combine(folder, WaveSecondsFile));
+    }
+
+    private static void PerStrategy(BalanceResults results, string path, string title, string axis, Func<StrategyStats, double> value, double bottom, double? top, bool levelWaves = false)
+    {
+        Plot plot = LevelPlot(results, title, axis);
+        double[] xs = Positions(results);
+        foreach (string strategy in results.Strategies)
+        {
+            StrategyStats[] stats = [.. results.Levels.Select(level => results.For(level, strategy))];
+            int[] played = [.. Enumerable.Range(0, stats.Length).Where(i => stats[i].Plays > 0)];
+            if (played.Length == 0)
+            {
+                continue;
+            }
+            var line = plot.Add.Scatter(played.Select(i => xs[i]).ToArray(), played.Select(i => value(stats[i])).ToArray());
+            line.LegendText = strategy;
+            line.MarkerSize = 7;
+        }
+        if (levelWaves)
+        {
+            var waves = plot.Add.Scatter(xs, results.Levels.Select(level => (double)results.Stats.Where(s => s.Level == level).Max(s => s.Waves)).ToArray());
+            waves.LegendText = "waves of the level";
+            waves.LinePattern = LinePattern.Dashed;
+            waves.Color = Colors.Gray;
+        }
+        plot.Axes.SetLimitsY(bottom, top ?? double.NaN);
+        if (top is null)
+        {
+            plot.Axes.AutoScaleY();
+            plot.Axes.SetLimitsY(bottom, plot.Axes.GetLimits().Top);
+        }
+        Save(plot, path);
+    }
+
+    private static void WaveSeconds(BalanceResults results, string path)
+    {
+        Plot plot = LevelPlot(results, Title(WaveSecondsFile), "Game seconds");
+        double[] xs = Positions(results);
+        double[] all = [.. results.Levels.Select(level => results.Plays.Where(p => p.Level == level).SelectMany(p => p.WaveSeconds).DefaultIfEmpty(0).Average())];
+        double[] longest = [.. results.Levels.Select(level => results.Plays.Where(p => p.Level == level).SelectMany(p => p.WaveSeconds).DefaultIfEmpty(0).Max())];
+        var mean = plot.Add.Scatter(xs, all);
+        mean.LegendText = "mean wave";
+        var top = plot.Add.Scatter(xs, longest);
+        top.LegendText = "longest wave";
+        var guide = plot.Add.HorizontalLine(WaveSecondsGuide);
+        guide.LinePattern = LinePattern.Dotted;
+        guide.LegendText = $"{WaveSecondsGuide:0} s";
+        Save(plot, path);
+    }
+
+    private static Plot LevelPlot(BalanceResults results, string title, string axis)
+    {
+        var plot = new Plot();
+        plot.Title(title);
+        plot.YLabel(axis);
+        plot.Axes.Bottom.SetTicks(Positions(results), [.. results.Levels]);
+        plot.Axes.Bottom.TickLabelStyle.Rotation = -60;
+        plot.Axes.Bottom.TickLabelStyle.Alignment = Alignment.MiddleRight;
+        plot.ShowLegend(Edge.Right);
+        return plot;
+    }
+
+    private static double[] Positions(BalanceResults results) => [.. Enumerable.Range(0, results.Levels.Count).Select(i => (double)i)];
+
+    private static string Title(string file) => Files.First(f => f.File == file).Title;
+
+    private static void Save(Plot plot, string path) => plot.SavePng(path, ChartWidth, ChartHeight);
+}
