@@ -1,0 +1,54 @@
+using Velk.Balance.Play;
+using Velk.Balance.Report;
+using Velk.Balance.Strategies;
+using Velk.Balance.Workers;
+using VelkGame.TestHost;
+
+namespace Velk.Balance.Tests;
+
+/// <summary>A simulated play through the real game, and the report written from plays.</summary>
+public sealed class SimulatedPlayTests
+{
+    [Fact]
+    public void The_greedy_player_plays_level_1_to_an_outcome_through_the_game_and_builds_on_the_board()
+    {
+        var plays = new List<PlayRecord>();
+        JobRunner.Run(new PlayJob(StrategyNames.Greedy, "M1_1", Seed: 3), TestPackages.Root, plays.Add);
+
+        PlayRecord play = Assert.Single(plays);
+        Assert.Equal(("M1_1", StrategyNames.Greedy, 1), (play.Level, play.Strategy, play.Attempt));
+        Assert.NotEqual(PlayOutcome.Stalled, play.Outcome);
+        Assert.InRange(play.Map, 1001, 1005);
+        Assert.Equal(3, play.Waves);
+        Assert.Equal(play.WavesReached, play.WaveSeconds.Count);
+        Assert.All(play.WaveSeconds, s => Assert.InRange(s, 3, LevelPlay.WaveSecondsLimit));
+        // The first level is won by a player who builds: the shop's gears reached the board.
+        Assert.Equal(PlayOutcome.Win, play.Outcome);
+        Assert.InRange(play.BaseHpLeft, 1, 10);
+    }
+
+    [Fact]
+    public void The_report_has_a_row_per_level_and_strategy_from_first_tries_and_the_maps_table()
+    {
+        PlayRecord Play(string strategy, int seed, int attempt, PlayOutcome outcome, int map, params double[] waves) =>
+            new("M1_1", strategy, seed, attempt, map, outcome, waves.Length, 3, outcome == PlayOutcome.Win ? 8 : 0, waves, waves.Sum());
+        PlayRecord[] plays =
+        [
+            Play(StrategyNames.Greedy, 1, 1, PlayOutcome.Win, 1001, 20, 30, 40),
+            Play(StrategyNames.Greedy, 2, 1, PlayOutcome.Loss, 1002, 20),
+            Play(CampaignPlayer.Name, 1, 1, PlayOutcome.Loss, 1002, 10, 10),
+            Play(CampaignPlayer.Name, 1, 2, PlayOutcome.Win, 1002, 10, 10, 10),
+            Play(StrategyNames.Greedy, 1, 1, PlayOutcome.Win, 1001, 5, 5, 5) with { Level = "M9_9" },
+        ];
+        var results = new BalanceResults(["M1_1"], [StrategyNames.Greedy, CampaignPlayer.Name], plays,
+            new RunMeasures(TimeSpan.FromSeconds(10), Workers: 2, Seeds: 2, Plays: plays.Length, GameSeconds: 200, Failures: []));
+
+        string report = MarkdownReport.Write(results);
+
+        Assert.Contains("| M1_1 | greedy | 2 | 50 | 2.0 / 3 | 4.0 | 28 | 40 | 0 | 2 |", report);
+        Assert.Contains("| M1_1 | campaign | 1 | 0 | 2.0 / 3 | 0.0 | 10 | 10 | 0 | 2 |", report);
+        Assert.Contains("| M1_1 | 100 (1) | 0 (1) |", report);
+        Assert.DoesNotContain("M9_9", report);
+        Assert.Contains("0.50 plays per second", report);
+    }
+}
