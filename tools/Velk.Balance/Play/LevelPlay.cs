@@ -26,15 +26,13 @@ public static class LevelPlay
         GameForm form = game.StartLevel();
         int map = model.NowMap?.Id ?? 0;
         var phase = new BuildPhase(game, form);
-        var waveSeconds = new List<double>();
+        using var clock = new WaveClock(SystemEntry.Event!, () => game.GameSeconds);
         int waveFrames = (int)Math.Ceiling(WaveSecondsLimit / TestGame.FrameSeconds);
         while (true)
         {
             strategy.Build(phase);
-            double waveStart = game.GameSeconds;
             game.Click(form.btn_Start!);
             bool over = game.Game.StepUntil(() => TestGame.IsFormOpen(UIFormId.FeatureForm) || TestGame.IsFormOpen(UIFormId.ResultForm) || TestGame.IsFormOpen(UIFormId.ReviveForm), waveFrames);
-            waveSeconds.Add(game.GameSeconds - waveStart);
             if (!over)
             {
                 return Record(PlayOutcome.Stalled);
@@ -63,8 +61,10 @@ public static class LevelPlay
             game.Game.StepSeconds(GameForm.ShopMoveSeconds + 0.1f);
         }
 
+        // A stalled wave counts with the time it ran.
         PlayRecord Record(PlayOutcome outcome) => new(
-            level, strategy.Name, seed, attempt, map, outcome, model.NowWave, model.MaxWave, model.SceneHp, waveSeconds, game.GameSeconds - started);
+            level, strategy.Name, seed, attempt, map, outcome, model.NowWave, model.MaxWave, model.SceneHp,
+            clock.Running is double running ? [.. clock.WaveSeconds, running] : [.. clock.WaveSeconds], game.GameSeconds - started);
     }
 
     private static void WaitFor(BalanceGame game, int formId)
