@@ -41,7 +41,7 @@ public sealed class SimulatedPlayTests
             Play(StrategyNames.Greedy, 1, 1, PlayOutcome.Win, 1001, 5, 5, 5) with { Level = "M9_9" },
         ];
         var results = new BalanceResults(["M1_1"], [StrategyNames.Greedy, CampaignPlayer.Name], plays,
-            new RunMeasures(TimeSpan.FromSeconds(10), Workers: 2, Seeds: 2, Plays: plays.Length, GameSeconds: 200, Failures: []));
+            new RunMeasures(TimeSpan.FromSeconds(10), Workers: 2, Seeds: 2, DoubleSpeed: false, Plays: plays.Length, GameSeconds: 200, Failures: []));
 
         string report = MarkdownReport.Write(results);
 

@@ -8,8 +8,8 @@ public sealed class UsageException(string message) : Exception(message);
 
 /// <summary>
 /// What a simulator run plays and where it writes: the levels (all when none are named), the
-/// strategies, the seeds 1 … <see cref="Seeds"/> (each play's game seed), the worker processes and
-/// the output folder.
+/// strategies, the seeds 1 … <see cref="Seeds"/> (each play's game seed), the worker processes, the
+/// output folder and the battle's speed.
 /// </summary>
 public sealed record BalanceOptions
 {
@@ -22,6 +22,7 @@ public sealed record BalanceOptions
           --strategies a,b,...     greedy, idle, random, campaign (default: all)
           --seeds N                seeds 1 … N per level and strategy; N campaigns (default 20)
           --workers N              worker processes (default: the machine's processor count)
+          --speed 1|2              play at ×1, or press the battle's ×2 button in every level (default 1)
           --out FOLDER             where report.md, the charts and plays.csv go (default balance-report)
         """;
 
@@ -35,6 +36,9 @@ public sealed record BalanceOptions
     public int Workers { get; init; } = Environment.ProcessorCount;
 
     public string OutputFolder { get; init; } = "balance-report";
+
+    /// <summary>True when the players press the battle's ×2 button in every level.</summary>
+    public bool DoubleSpeed { get; init; }
 
     /// <exception cref="UsageException">An option is unknown, lacks its value or has a bad one.</exception>
     public static BalanceOptions Parse(IReadOnlyList<string> args)
@@ -56,6 +60,7 @@ public sealed record BalanceOptions
                 "--seeds" => options with { Seeds = Positive(name, value) },
                 "--workers" => options with { Workers = Positive(name, value) },
                 "--out" => options with { OutputFolder = value },
+                "--speed" => options with { DoubleSpeed = IsDoubleSpeed(value) },
                 _ => throw new UsageException($"Unknown option '{name}'."),
             };
         }
@@ -79,6 +84,13 @@ public sealed record BalanceOptions
         }
         return names;
     }
+
+    private static bool IsDoubleSpeed(string value) => value switch
+    {
+        "1" => false,
+        "2" => true,
+        _ => throw new UsageException($"--speed is 1 or 2, not '{value}'."),
+    };
 
     private static int Positive(string name, string value) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0

@@ -23,14 +23,14 @@ public static class BalanceRun
         List<PlayJob> jobs = Jobs(options, levels);
         string output = Path.GetFullPath(options.OutputFolder);
         Directory.CreateDirectory(output);
-        console.WriteLine($"Playing {levels.Count} levels with {string.Join(", ", options.Strategies)}, seeds 1 … {options.Seeds}: {jobs.Count} jobs on {options.Workers} workers.");
+        console.WriteLine($"Playing {levels.Count} levels with {string.Join(", ", options.Strategies)}, seeds 1 … {options.Seeds}{(options.DoubleSpeed ? " at ×2" : "")}: {jobs.Count} jobs on {options.Workers} workers.");
 
         var progress = new ProgressBar(jobs.Count, console);
         (IReadOnlyList<PlayRecord> plays, IReadOnlyList<FailedJob> failures) =
             new WorkerPool(packageRoot, Path.Combine(output, "workers")).Run(jobs, options.Workers, progress);
         progress.Finish();
 
-        var measures = new RunMeasures(clock.Elapsed, options.Workers, options.Seeds, plays.Count, plays.Sum(p => p.GameSeconds),
+        var measures = new RunMeasures(clock.Elapsed, options.Workers, options.Seeds, options.DoubleSpeed, plays.Count, plays.Sum(p => p.GameSeconds),
             [.. failures.Select(f => $"{f.Job.Strategy} {f.Job.Level} seed {f.Job.Seed}: {f.Reason}")]);
         var results = new BalanceResults(levels, options.Strategies, plays, measures);
         File.WriteAllText(Path.Combine(output, MarkdownReport.FileName), MarkdownReport.Write(results));
@@ -71,11 +71,11 @@ public static class BalanceRun
         IEnumerable<int> seeds = Enumerable.Range(1, options.Seeds);
         if (options.Strategies.Contains(CampaignPlayer.Name))
         {
-            jobs.AddRange(seeds.Select(seed => new PlayJob(CampaignPlayer.Name, levels[^1], seed)));
+            jobs.AddRange(seeds.Select(seed => new PlayJob(CampaignPlayer.Name, levels[^1], seed, options.DoubleSpeed)));
         }
         foreach (string strategy in options.Strategies.Where(s => s != CampaignPlayer.Name))
         {
-            jobs.AddRange(levels.SelectMany(level => seeds.Select(seed => new PlayJob(strategy, level, seed))));
+            jobs.AddRange(levels.SelectMany(level => seeds.Select(seed => new PlayJob(strategy, level, seed, options.DoubleSpeed))));
         }
         return jobs;
     }

@@ -16,9 +16,12 @@ public static class LevelPlay
     /// <summary>Game seconds a wave may last before the play counts as stalled.</summary>
     public const double WaveSecondsLimit = 900;
 
-    /// <summary>Plays the selected level; the game is at the main menu again afterwards unless the play stalled.</summary>
+    /// <summary>
+    /// Plays the selected level, with the battle's ×2 button pressed as it opens when
+    /// <paramref name="doubleSpeed"/>; the game is at the main menu again afterwards unless the play stalled.
+    /// </summary>
     /// <exception cref="SimulationException">A form or scene the play waits for did not come.</exception>
-    public static PlayRecord Play(BalanceGame game, IPlayStrategy strategy, int seed, int attempt)
+    public static PlayRecord Play(BalanceGame game, IPlayStrategy strategy, int seed, int attempt, bool doubleSpeed)
     {
         GameModel model = GameModel.Instance;
         string level = model.NowLevel?.Id ?? throw new InvalidOperationException("No level is selected.");
@@ -27,6 +30,10 @@ public static class LevelPlay
         int map = model.NowMap?.Id ?? 0;
         var phase = new BuildPhase(game, form);
         using var clock = new WaveClock(SystemEntry.Event!, () => game.GameSeconds);
+        if (doubleSpeed && !form.isBet)
+        {
+            game.Click(form.btn_Bet!);
+        }
         int waveFrames = (int)Math.Ceiling(WaveSecondsLimit / TestGame.FrameSeconds);
         while (true)
         {

@@ -37,8 +37,8 @@ public sealed class BalanceResults
     public IReadOnlyList<int> Maps => [.. Plays.Select(p => p.Map).Distinct().Order()];
 }
 
-/// <summary>How a run went: its wall-clock time, its workers, the plays it made, the game time they covered, and the jobs that failed.</summary>
-public sealed record RunMeasures(TimeSpan RunTime, int Workers, int Seeds, int Plays, double GameSeconds, IReadOnlyList<string> Failures)
+/// <summary>How a run went: its wall-clock time, its workers, its seeds and speed, the plays it made, the game time they covered, and the jobs that failed.</summary>
+public sealed record RunMeasures(TimeSpan RunTime, int Workers, int Seeds, bool DoubleSpeed, int Plays, double GameSeconds, IReadOnlyList<string> Failures)
 {
     public double PlaysPerSecond => Plays / Math.Max(RunTime.TotalSeconds, 1e-3);
 

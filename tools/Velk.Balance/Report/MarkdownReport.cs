@@ -20,7 +20,7 @@ public static class MarkdownReport
         var text = new StringBuilder();
         RunMeasures run = results.Measures;
         text.AppendLine("# Balance report").AppendLine();
-        Line(text, $"{run.Plays} plays of {results.Levels.Count} levels by {string.Join(", ", results.Strategies)}, seeds 1 … {run.Seeds}, on {run.Workers} workers.");
+        Line(text, $"{run.Plays} plays of {results.Levels.Count} levels by {string.Join(", ", results.Strategies)}, seeds 1 … {run.Seeds}, at ×{(run.DoubleSpeed ? 2 : 1)}, on {run.Workers} workers.");
         Line(text, $"Run time {run.RunTime:hh\\:mm\\:ss}: {run.PlaysPerSecond:0.00} plays per second; {run.GameSeconds / 3600:0.0} hours of game time, {run.SpeedUp:0} × real time.");
         text.AppendLine();
         if (run.Failures.Count > 0)

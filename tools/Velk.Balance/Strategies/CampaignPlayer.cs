@@ -18,7 +18,7 @@ public static class CampaignPlayer
     public const int MaxAttempts = 3;
 
     /// <summary>Plays the campaign from the first level up to <paramref name="lastLevel"/>, calling <paramref name="played"/> after every play.</summary>
-    public static void Play(BalanceGame game, int seed, string lastLevel, Action<PlayRecord> played)
+    public static void Play(BalanceGame game, int seed, bool doubleSpeed, string lastLevel, Action<PlayRecord> played)
     {
         IReadOnlyList<LevelPlace> order = LevelOrder.Of(GameModel.Tables);
         int last = LevelOrder.IndexOf(order, lastLevel);
@@ -28,7 +28,7 @@ public static class CampaignPlayer
             game.SelectLevel(order[i].Id);
             for (int attempt = 1; ; attempt++)
             {
-                PlayRecord record = LevelPlay.Play(game, strategy, seed, attempt) with { Strategy = Name };
+                PlayRecord record = LevelPlay.Play(game, strategy, seed, attempt, doubleSpeed) with { Strategy = Name };
                 played(record);
                 if (record.Outcome == PlayOutcome.Stalled)
                 {

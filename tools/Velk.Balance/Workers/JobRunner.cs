@@ -14,10 +14,10 @@ public static class JobRunner
         using BalanceGame game = BalanceGame.Boot(job.Seed, packageRoot);
         if (job.Strategy == CampaignPlayer.Name)
         {
-            CampaignPlayer.Play(game, job.Seed, job.Level, played);
+            CampaignPlayer.Play(game, job.Seed, job.DoubleSpeed, job.Level, played);
             return;
         }
         game.SelectLevel(job.Level);
-        played(LevelPlay.Play(game, StrategyNames.ForLevel(job.Strategy, job.Seed), job.Seed, attempt: 1));
+        played(LevelPlay.Play(game, StrategyNames.ForLevel(job.Strategy, job.Seed), job.Seed, attempt: 1, job.DoubleSpeed));
     }
 }
