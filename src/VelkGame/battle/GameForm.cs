@@ -75,7 +75,7 @@ public sealed class GameForm : UGUIForm
     public Text? tmp_EnemyInfo;
 
     /// <summary>The speed toggle: false at normal speed.</summary>
-    public bool isBet;
+    public bool isBet => BattleSpeed.Instance.IsDouble;
 
     /// <summary>The button that redraws the shop.</summary>
     public Button? btn_Refresh;
@@ -95,6 +95,7 @@ public sealed class GameForm : UGUIForm
     private readonly BattleFormFlow _flow = new();
     private EventHandler<GameEventArgs>? _onWaitingEnemies;
     private EventHandler<GameEventArgs>? _onGoldEarned;
+    private Action? _onSpeedChanged;
 
     protected override void OnInit(object? userData)
     {
@@ -105,6 +106,7 @@ public sealed class GameForm : UGUIForm
         btn_Pause?.OnClick.AddListener(OnClickPause);
         _onWaitingEnemies = OnWaitingEnemies;
         _onGoldEarned = OnGoldEarned;
+        _onSpeedChanged = ShowSpeed;
     }
 
     protected override void OnOpen(object? userData)
@@ -114,6 +116,8 @@ public sealed class GameForm : UGUIForm
         CLevel level = model.NowLevel ?? throw new InvalidOperationException("The battle screen opens for a level; GameModel.NowLevel is not set.");
         GameManager.ResetBattle();
         GameManager.PutModifiersInForce();
+        BattleSpeed.Instance.Changed += _onSpeedChanged;
+        BattleSpeed.Instance.ResetToNormal();
         MusicLogic.Instance.PlayLoopMusic(BattleMusicId, BattleLoopMusicId);
         model.MaxWave = level.Waves.Count;
         model.NowWave = 1;
@@ -261,14 +265,14 @@ public sealed class GameForm : UGUIForm
     }
 
     /// <summary>Toggles double speed: the time scale becomes 2, or 1 again, and the label shows it.</summary>
-    public void OnClickBet()
+    public void OnClickBet() => BattleSpeed.Instance.Toggle();
+
+    /// <summary>Writes the chosen speed, which the game runs at, into the speed toggle.</summary>
+    private void ShowSpeed()
     {
-        Velk.Engine.Timing.GameTime time = Engine.Current.Time;
-        time.TimeScale = isBet ? 1f : 2f;
-        isBet = !isBet;
         if (tmp_Bet is not null)
         {
-            tmp_Bet.Value = string.Format(CultureInfo.InvariantCulture, "x{0}", time.TimeScale);
+            tmp_Bet.Value = BattleSpeed.Instance.IsDouble ? "x2" : "x1";
         }
     }
 
@@ -386,6 +390,12 @@ public sealed class GameForm : UGUIForm
         _shopMove?.Kill();
         GameManager.ResetBattle();
         StopListeningToBattle();
+        BattleSpeed.Instance.Changed -= _onSpeedChanged;
+        if (!isShutdown)
+        {
+            // The menu after a level runs at normal speed, whatever the level ran at.
+            BattleSpeed.Instance.ResetToNormal();
+        }
         if (_gold is not null)
         {
             _gold.Changed -= OnGoldChanged;

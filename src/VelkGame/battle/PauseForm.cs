@@ -6,8 +6,8 @@ namespace VelkGame;
 
 /// <summary>
 /// The pause of a level: the battle stands still (time scale 0) while the form is open, and runs
-/// at normal speed again when it closes, even if the battle's speed toggle was at double speed
-/// (the toggle keeps its state and label). Leads to the settings and to the quit confirmation.
+/// at the speed the battle's speed toggle shows again when it closes (<see cref="BattleSpeed"/>).
+/// Leads to the settings and to the quit confirmation.
 /// <para>Life cycle: <c>OnInit</c> wires the buttons; <c>OnOpen</c> stops time and registers the
 /// form; <c>OnClose</c> restarts time.</para>
 /// </summary>
@@ -46,13 +46,13 @@ public sealed class PauseForm : UGUIForm
     protected override void OnOpen(object? userData)
     {
         base.OnOpen(userData);
-        Engine.Current.Time.TimeScale = 0f;
+        BattleSpeed.Stop();
         FormManager.Instance.pauseForm = this;
     }
 
     protected override void OnClose(bool isShutdown, object? userData)
     {
         base.OnClose(isShutdown, userData);
-        Engine.Current.Time.TimeScale = 1f;
+        BattleSpeed.Instance.Resume();
     }
 }

@@ -75,7 +75,7 @@ public sealed class ResultForm : UGUIForm
     protected override void OnOpen(object? userData)
     {
         base.OnOpen(userData);
-        Engine.Current.Time.TimeScale = 1f;
+        BattleSpeed.Instance.ResetToNormal();
         GameModel model = GameModel.Instance;
         isWin = model.SceneHp > 0;
         obj_Win?.SetActive(isWin);

@@ -61,7 +61,7 @@ public sealed class ReviveForm : UGUIForm
     protected override void OnOpen(object? userData)
     {
         base.OnOpen(userData);
-        Engine.Current.Time.TimeScale = 1f;
+        BattleSpeed.Instance.ResetToNormal();
         nowtime = fhTime;
         ti = 0f;
         ShowTime();

@@ -19,7 +19,7 @@ public sealed class PauseFormTests : IDisposable
     }
 
     [Fact]
-    public void Pausing_stops_time_and_closing_sets_normal_speed_while_the_speed_toggle_keeps_double()
+    public void Pausing_stops_time_and_closing_resumes_at_the_double_speed_the_toggle_shows()
     {
         _level.Click(_level.Battle.btn_Bet!);
         Assert.Equal(2f, TimeScale);
@@ -30,7 +30,7 @@ public sealed class PauseFormTests : IDisposable
         Assert.Same(pause, FormManager.Instance.pauseForm);
         _level.Click(pause.closeButtons[0]);
         Assert.False(LevelGame.IsOpen(UIFormId.PauseForm));
-        Assert.Equal(1f, TimeScale);
+        Assert.Equal(2f, TimeScale);
         Assert.True(_level.Battle.isBet);
         Assert.Equal("x2", _level.Battle.tmp_Bet!.Value);
     }
