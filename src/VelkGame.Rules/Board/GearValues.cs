@@ -63,6 +63,14 @@ public sealed class GearValues
         return product;
     }
 
+    /// <summary>The number of a multiplier's parameters that counts (<see cref="GearStep.ParameterField"/>).</summary>
+    /// <exception cref="FormatException">The parameters do not hold a decimal number there.</exception>
+    public static float CountingParameter(string parameters)
+    {
+        ArgumentNullException.ThrowIfNull(parameters);
+        return ReadField(parameters, GearStep.ParameterField);
+    }
+
     private static float ReadField(string entry, int i)
     {
         string[] fields = entry.Split(FieldSeparator);

@@ -3,6 +3,7 @@ using System.Numerics;
 using cfg;
 using Velk.Engine.Core;
 using Velk.Engine.Diagnostics;
+using Velk.Engine.Input;
 using Velk.Engine.Objects;
 using Velk.Engine.Rendering;
 using Velk.Engine.Tasks;
@@ -263,6 +264,32 @@ public sealed class GameForm : UGUIForm
             }
         }
     }
+
+    /// <summary>
+    /// The keys of the battle screen, while no other form of the level covers it (the gear info
+    /// does not count): Space starts the wave, P or Esc pauses. Esc during a drag only cancels the
+    /// drag.
+    /// </summary>
+    protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
+    {
+        base.OnUpdate(elapseSeconds, realElapseSeconds);
+        InputSystem input = Engine.Current.Input;
+        if (!IsOnTop() || input.GetPointerButton(0))
+        {
+            return;
+        }
+        if (input.GetKeyDown(Key.Space))
+        {
+            OnClickStart();
+        }
+        else if (input.GetKeyDown(Key.P) || input.GetKeyDown(Key.Escape))
+        {
+            OnClickPause();
+        }
+    }
+
+    private bool IsOnTop() =>
+        UIForm.UIGroup.CurrentUIForm?.Logic is { } top && (ReferenceEquals(top, this) || top is ItemInfoForm);
 
     /// <summary>Toggles double speed: the time scale becomes 2, or 1 again, and the label shows it.</summary>
     public void OnClickBet() => BattleSpeed.Instance.Toggle();

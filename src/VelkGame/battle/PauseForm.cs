@@ -50,6 +50,18 @@ public sealed class PauseForm : UGUIForm
         FormManager.Instance.pauseForm = this;
     }
 
+    /// <summary>P or Esc closes the pause while it is the top form (not under the settings or the quit question).</summary>
+    protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
+    {
+        base.OnUpdate(elapseSeconds, realElapseSeconds);
+        Velk.Engine.Input.InputSystem input = Engine.Current.Input;
+        if ((input.GetKeyDown(Velk.Engine.Input.Key.P) || input.GetKeyDown(Velk.Engine.Input.Key.Escape))
+            && ReferenceEquals(UIForm.UIGroup.CurrentUIForm?.Logic, this))
+        {
+            OnClickClose();
+        }
+    }
+
     protected override void OnClose(bool isShutdown, object? userData)
     {
         base.OnClose(isShutdown, userData);

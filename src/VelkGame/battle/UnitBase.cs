@@ -112,6 +112,13 @@ public class UnitBase : Behaviour
     /// </summary>
     public UnitStats Stats { get; private set; }
 
+    /// <summary>The stats a unit of <paramref name="side"/> with record <paramref name="heroData"/> fights with now: the record and the modifiers in force for its side.</summary>
+    public static UnitStats StatsOf(BattleSide side, HeroData heroData, float moveSpeed = MoveSpeed)
+    {
+        ArgumentNullException.ThrowIfNull(heroData);
+        return GameModel.Instance.unitModifiers.For(side).Apply(new UnitStats(heroData.Hp, heroData.Atk, heroData.AtkSpeed, heroData.AtkRange, moveSpeed));
+    }
+
     /// <summary>The side the unit fights for.</summary>
     public BattleSide Side => (BattleSide)unitType;
 
@@ -157,7 +164,7 @@ public class UnitBase : Behaviour
         this.path = path;
         this.unitType = unitType;
         LaneKey = RuntimeHelpers.GetHashCode(path);
-        Stats = GameModel.Instance.unitModifiers.For(Side).Apply(new UnitStats(heroData.Hp, heroData.Atk, heroData.AtkSpeed, heroData.AtkRange, moveSpeed));
+        Stats = StatsOf(Side, heroData, moveSpeed);
         moveSpeed = Stats.MoveSpeed;
         if (unitType == UnitType.Enemy)
         {

@@ -51,7 +51,7 @@ public sealed class GearLogic : Behaviour
     /// <summary>The last stage of the production pulse started, or null.</summary>
     internal Tween? PulseTween => _pulse;
 
-    /// <summary>Shows <paramref name="gearData"/>, grey until the board refresh colours it; adds a drag handler when <paramref name="canDrag"/>.</summary>
+    /// <summary>Shows <paramref name="gearData"/>, grey until the board refresh colours it; adds a drag handler when <paramref name="canDrag"/>, and the gear info on hover.</summary>
     public void Init(CGear gearData, bool canDrag)
     {
         if (!_subscribed && SystemEntry.Event is { } events)
@@ -64,6 +64,10 @@ public sealed class GearLogic : Behaviour
         {
             DragComponent drag = GameObject.AddComponent<DragComponent>();
             drag.itemShop = dataView;
+        }
+        if (GetComponent<GearInfoPointer>() is null)
+        {
+            GameObject.AddComponent<GearInfoPointer>();
         }
         dataView?.SetColor(0);
     }

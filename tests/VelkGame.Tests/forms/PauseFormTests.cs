@@ -103,4 +103,21 @@ public sealed class PauseFormTests : IDisposable
         Assert.Equal((before.Gold, before.Diamond, before.Power), (LevelGame.Profile.Gold, LevelGame.Profile.Diamond, LevelGame.Profile.Power));
         Assert.Equal(0, _level.Game.Openings("ResultForm"));
     }
+
+    [Fact]
+    public void Space_starts_the_wave_P_pauses_and_Esc_closes_the_pause()
+    {
+        _level.Game.PressKey(Velk.Engine.Input.Key.Space);
+        _level.Game.Step();
+        Assert.True(LevelGame.Model.IsCanCreate);
+
+        _level.Game.PressKey(Velk.Engine.Input.Key.P);
+        _level.WaitFor<PauseForm>(UIFormId.PauseForm);
+        Assert.Equal(0f, TimeScale);
+
+        _level.Game.PressKey(Velk.Engine.Input.Key.Escape);
+        _level.Game.Step(2);
+        Assert.False(LevelGame.IsOpen(UIFormId.PauseForm));
+        Assert.Equal(1f, TimeScale);
+    }
 }

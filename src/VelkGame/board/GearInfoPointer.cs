@@ -1,0 +1,44 @@
+using Velk.Engine.Core;
+using Velk.Engine.Objects;
+using Velk.Engine.UI;
+
+namespace VelkGame;
+
+/// <summary>
+/// Asks the gear info (<see cref="ItemInfoForm"/>) for the gear face it sits on: while the pointer
+/// rests on it with no button held, and at a right click. During a drag it asks nothing, and the
+/// right button stays the drag's cancel.
+/// </summary>
+public sealed class GearInfoPointer : Behaviour, IPointerEnterHandler, IPointerExitHandler, IPointerClickHandler
+{
+    private const int RightButton = 1;
+
+    public void OnPointerEnter(PointerEventData eventData) => Ask();
+
+    public void OnPointerExit(PointerEventData eventData) => ItemInfoForm.Hide(this);
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (eventData.Button == RightButton)
+        {
+            Ask();
+        }
+    }
+
+    protected override void OnDisable() => ItemInfoForm.Hide(this);
+
+    private void Ask()
+    {
+        if (Engine.Current.Input.GetPointerButton(0) || GetComponent<DragComponent>() is { IsDragging: true })
+        {
+            return;
+        }
+        GearDataView? face = GetComponent<GearLogic>()?.dataView ?? GetComponent<GearShopLogic>()?.gearDataView;
+        if (face?.gearData is not { } gear)
+        {
+            return;
+        }
+        GearItem? cell = face.posType == 0 ? null : Transform.Parent?.GameObject.GetComponent<GearItem>();
+        ItemInfoForm.Show(this, gear, cell);
+    }
+}
