@@ -91,11 +91,11 @@ public sealed class CommandLineTests : IDisposable
     public void A_headless_form_preview_opens_the_forms_through_the_built_package()
     {
         // The forms open once the start-up chain reaches the main menu, which takes about half a second.
-        using GameProcess game = GameProcess.Start(null, "--headless", "--frames", "6000", "--open-form", "999,1005", "--data-dir", _data.Path);
+        using GameProcess game = GameProcess.Start(null, "--headless", "--frames", "6000", "--open-form", "999,1007", "--data-dir", _data.Path);
 
         Assert.Equal(0, game.WaitForExit(s_timeout));
         Assert.Contains("Can not load UI form '999' from data table.", game.Output);
-        Assert.Contains("Opening the UI form 'Assets/AssetBundle/Prefabs/UIForm/Common/ItemInfoForm.prefab' in the group 'Default' (serial id 2) failed", game.Output);
+        Assert.Contains("Opening the UI form 'Assets/AssetBundle/Prefabs/UIForm/Common/HintForm.prefab' in the group 'Default' (serial id 2) failed", game.Output);
     }
 
     [Fact]

@@ -7,25 +7,25 @@ namespace VelkGame.Tests.ui;
 /// <summary>The developer's form preview of a booted game on the real built packages.</summary>
 public sealed class FormPreviewTests
 {
-    private const string ItemInfoLocation = "Assets/AssetBundle/Prefabs/UIForm/Common/ItemInfoForm.prefab";
+    private const string HintLocation = "Assets/AssetBundle/Prefabs/UIForm/Common/HintForm.prefab";
 
     [Fact]
     public void The_preview_opens_at_the_main_menu_through_the_package_reporting_unknown_ids_and_a_missing_template()
     {
-        using TestGame game = TestGame.Boot(new GameOptions { OpenForms = [999, UIFormId.ItemInfoForm] });
-        LoggedErrors.Expect(ItemInfoLocation);
-        string failure = $"[Error] Opening the UI form '{ItemInfoLocation}' in the group 'Default' (serial id 2) failed: "
-            + $"The template could not be loaded: Package 'DefaultPackage' has no asset at '{ItemInfoLocation}'.";
+        using TestGame game = TestGame.Boot(new GameOptions { OpenForms = [999, UIFormId.HintForm] });
+        LoggedErrors.Expect(HintLocation);
+        string failure = $"[Error] Opening the UI form '{HintLocation}' in the group 'Default' (serial id 2) failed: "
+            + $"The template could not be loaded: Package 'DefaultPackage' has no asset at '{HintLocation}'.";
 
         Assert.True(game.RunUntil(() => game.LogLines.Contains(failure)), string.Join("\n", game.LogLines));
 
         Assert.IsType<ProcedureMain>(SystemEntry.Procedure!.CurrentProcedure);
         Assert.IsType<PackageUIFormTemplateLoader>(SystemEntry.UI!.UIManager.TemplateLoader);
         Assert.Contains("[Warning] Can not load UI form '999' from data table.", game.LogLines);
-        Assert.Contains("[Info] 打开界面" + ItemInfoLocation, game.LogLines);
+        Assert.Contains("[Info] 打开界面" + HintLocation, game.LogLines);
         UIForm main = Assert.Single(SystemEntry.UI.GetAllLoadedUIForms());
         Assert.IsType<MainForm>(main.Logic);
-        Assert.Contains($"[Error] Package 'DefaultPackage' has no asset at '{ItemInfoLocation}'.", game.LogLines);
+        Assert.Contains($"[Error] Package 'DefaultPackage' has no asset at '{HintLocation}'.", game.LogLines);
     }
 
     [Fact]
