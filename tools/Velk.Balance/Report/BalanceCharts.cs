@@ -18,6 +18,7 @@ public static class BalanceCharts
 
     private const int ChartWidth = 1400;
     private const int ChartHeight = 600;
+    private const float TickRoom = 70;
 
     /// <summary>Every chart file with its title, in the report's order.</summary>
     public static IReadOnlyList<(string File, string Title)> Files { get; } =
@@ -92,8 +93,10 @@ public static class BalanceCharts
         plot.Title(title);
         plot.YLabel(axis);
         plot.Axes.Bottom.SetTicks(Positions(results), [.. results.Levels]);
-        plot.Axes.Bottom.TickLabelStyle.Rotation = -60;
+        plot.Axes.Bottom.TickLabelStyle.Rotation = -45;
         plot.Axes.Bottom.TickLabelStyle.Alignment = Alignment.MiddleRight;
+        // Room under the axis for the slanted level ids.
+        plot.Axes.Bottom.MinimumSize = TickRoom;
         plot.ShowLegend(Edge.Right);
         return plot;
     }
