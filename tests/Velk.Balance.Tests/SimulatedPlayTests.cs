@@ -51,4 +51,15 @@ public sealed class SimulatedPlayTests
         Assert.DoesNotContain("M9_9", report);
         Assert.Contains("0.50 plays per second", report);
     }
+
+    [Fact]
+    public void A_level_s_plays_get_game_seeds_of_their_own_that_no_other_level_s_plays_share()
+    {
+        int[] first = [.. Enumerable.Range(1, 20).Select(n => GameSeeds.For("M1_1", n))];
+        int[] second = [.. Enumerable.Range(1, 20).Select(n => GameSeeds.For("M1_2", n))];
+
+        Assert.Equal(20, first.Distinct().Count());
+        Assert.Empty(first.Intersect(second));
+        Assert.All(first, seed => Assert.True(seed >= 0));
+    }
 }

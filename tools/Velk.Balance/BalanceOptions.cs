@@ -20,7 +20,7 @@ public sealed record BalanceOptions
         Velk.Balance: plays the game's levels headless with built-in strategies and writes a report.
           --levels M1_1,M1_2,...   levels to play (default: all, in campaign order)
           --strategies a,b,...     greedy, idle, random, campaign (default: all)
-          --seeds N                seeds 1 … N per level and strategy; N campaigns (default 20)
+          --seeds N                N plays of every level by every strategy; N campaigns (default 20)
           --workers N              worker processes (default: the machine's processor count)
           --speed 1|2              play at ×1, or press the battle's ×2 button in every level (default 1)
           --out FOLDER             where report.md, the charts and plays.csv go (default balance-report)

@@ -64,7 +64,10 @@ public static class BalanceRun
         return [.. order.Select(p => p.Id).Where(options.Levels.Contains)];
     }
 
-    /// <summary>The campaigns first (they are the longest jobs), then every level, strategy and seed.</summary>
+    /// <summary>
+    /// The campaigns first (they are the longest jobs; campaign n plays with game seed n), then
+    /// every level, strategy and seed (play n of a level with <see cref="GameSeeds.For"/>).
+    /// </summary>
     private static List<PlayJob> Jobs(BalanceOptions options, IReadOnlyList<string> levels)
     {
         var jobs = new List<PlayJob>();
@@ -75,7 +78,7 @@ public static class BalanceRun
         }
         foreach (string strategy in options.Strategies.Where(s => s != CampaignPlayer.Name))
         {
-            jobs.AddRange(levels.SelectMany(level => seeds.Select(seed => new PlayJob(strategy, level, seed, options.DoubleSpeed))));
+            jobs.AddRange(levels.SelectMany(level => seeds.Select(n => new PlayJob(strategy, level, GameSeeds.For(level, n), options.DoubleSpeed))));
         }
         return jobs;
     }
