@@ -1,4 +1,5 @@
 using cfg;
+using VelkGame.Rules.Effects;
 using static VelkGame.TableExport.FieldType;
 
 namespace VelkGame.TableExport;
@@ -58,7 +59,7 @@ public static class TableSchemas
         ("Id", Text), ("StoreSlot", ArrayOf(Text))));
 
     public static readonly TableSchema Feature = Table("dcfeature", "Id", r => new DCFeature(r).DataList, Record(nameof(CFeature),
-        ("Id", Int), ("StackType", Int), ("ParamsType", Int), ("StackLimit", Float), ("AppearLvRequire", Text),
+        ("Id", Int), ("StackType", EnumOf<FeatureStacking>()), ("ParamsType", EnumOf<FeatureKind>()), ("StackLimit", Float), ("AppearLvRequire", Text),
         ("LanguageID", Int), ("Qualitys", ArrayOf(Int)), ("Params", ArrayOf(Float)), ("RefreshWeight", ArrayOf(Int))));
 
     /// <summary>The thirteen tables in the game's load order.</summary>

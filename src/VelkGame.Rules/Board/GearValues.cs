@@ -51,14 +51,19 @@ public sealed class GearValues
         return sum;
     }
 
-    /// <summary>Product, in single precision, of field <paramref name="i"/> of every multiplying entry; 1 without any.</summary>
+    /// <summary>
+    /// Product, in single precision, of field <paramref name="i"/> of every multiplying entry; 1
+    /// without any. With a <paramref name="boost"/> other than 1 each factor m counts as
+    /// 1 + (m − 1) × boost: what it adds above 1 is raised.
+    /// </summary>
     /// <exception cref="FormatException">An entry's field is not a decimal number.</exception>
-    public float GetBet(int i)
+    public float GetBet(int i, float boost = 1f)
     {
         float product = 1f;
         foreach (string entry in betCount)
         {
-            product *= ReadField(entry, i);
+            float factor = ReadField(entry, i);
+            product *= boost == 1f ? factor : 1f + (factor - 1f) * boost;
         }
         return product;
     }

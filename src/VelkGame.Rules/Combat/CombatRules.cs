@@ -44,4 +44,26 @@ public static class CombatRules
         hp = 0f;
         return true;
     }
+
+    /// <summary>
+    /// One strike of <paramref name="attacker"/> on <paramref name="target"/>. When the target can
+    /// dodge, a draw below its <see cref="UnitStats.Dodge"/> misses; otherwise, when the attacker can
+    /// strike critically, a draw below its <see cref="UnitStats.CritChance"/> deals
+    /// <see cref="UnitStats.Atk"/> × <see cref="UnitStats.CritDamage"/>; else the strike deals
+    /// <see cref="UnitStats.Atk"/>. <paramref name="draw"/> gives a number in [0, 1] and is asked
+    /// only for a chance above 0, so units without either chance use up no draws.
+    /// </summary>
+    public static StrikeResult Strike(in UnitStats attacker, in UnitStats target, Func<float> draw)
+    {
+        ArgumentNullException.ThrowIfNull(draw);
+        if (target.Dodge > 0f && draw() < target.Dodge)
+        {
+            return new StrikeResult(HitOutcome.Miss, 0f);
+        }
+        if (attacker.CritChance > 0f && draw() < attacker.CritChance)
+        {
+            return new StrikeResult(HitOutcome.Critical, attacker.Atk * attacker.CritDamage);
+        }
+        return new StrikeResult(HitOutcome.Hit, attacker.Atk);
+    }
 }

@@ -27,7 +27,10 @@ public sealed class StatModifiers
             Apply(UnitStat.Atk, record.Atk),
             Apply(UnitStat.AtkSpeed, record.AtkSpeed),
             Apply(UnitStat.AtkRange, record.AtkRange),
-            Apply(UnitStat.MoveSpeed, record.MoveSpeed));
+            Apply(UnitStat.MoveSpeed, record.MoveSpeed),
+            Apply(UnitStat.CritChance, record.CritChance),
+            Apply(UnitStat.CritDamage, record.CritDamage),
+            Apply(UnitStat.Dodge, record.Dodge));
     }
 
     private float Apply(UnitStat stat, float value)

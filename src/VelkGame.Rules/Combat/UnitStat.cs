@@ -17,4 +17,13 @@ public enum UnitStat
 
     /// <summary>Board units walked per second.</summary>
     MoveSpeed = 4,
+
+    /// <summary>Chance of a strike being a critical hit, 0 … 1.</summary>
+    CritChance = 5,
+
+    /// <summary>Damage of a critical hit as a multiple of a hit's.</summary>
+    CritDamage = 6,
+
+    /// <summary>Chance of a hit on the unit missing it, 0 … 1.</summary>
+    Dodge = 7,
 }

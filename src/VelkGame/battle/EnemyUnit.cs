@@ -28,11 +28,11 @@ public sealed class EnemyUnit : UnitBase
         this.enemyData = enemyData;
     }
 
-    /// <summary>A dying enemy cries out and pays its gold, when it carries any.</summary>
+    /// <summary>A dying enemy cries out and pays its gold (<see cref="GameManager.RewardGold"/>: with the level's income, so an enemy carrying none may pay a bonus).</summary>
     protected override void OnDying()
     {
         SoundExtension.Component.PlaySound(DieSoundId);
-        if (enemyData is { goldCount: >= 1 } data)
+        if (enemyData is { } data)
         {
             GameManager.RewardGold(data.goldCount, new System.Numerics.Vector3(Transform.Position, 0f));
         }

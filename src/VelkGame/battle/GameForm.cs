@@ -16,13 +16,15 @@ namespace VelkGame;
 
 /// <summary>
 /// The battle screen of a level: the wave label, the battle gold (the counter follows the battle
-/// wallet's changes), the shop drawn from the gear-shop table and its refresh, the camera and shop panel moving in for building and out for
-/// the wave, the start, speed and pause buttons, and during a wave the count of waiting enemies.
+/// wallet's changes), the level's active feature effects, the shop drawn from the gear-shop table
+/// and its refresh, the camera and shop panel moving in for building and out for the wave, the
+/// start, speed and pause buttons, and during a wave the count of waiting enemies.
 /// While open it follows the battle's events: the waiting enemies, the coins of earned gold, and
 /// through <see cref="BattleFormFlow"/> the form that follows a wave's end or the base's fall.
 /// <para>Life cycle: the form manager's hooks; <see cref="OnInit"/> wires the buttons,
-/// <see cref="OnOpen"/> starts the level (battle music, a clean battle state, the starting gold) and
-/// its first build phase; <see cref="OnClose"/> stops following the gold.</para>
+/// <see cref="OnOpen"/> starts the level (battle music, a clean battle state, the talents' effects
+/// for the level, the starting gold) and its first build phase; <see cref="OnClose"/> stops
+/// following the gold and ends the level's effects.</para>
 /// </summary>
 public sealed class GameForm : UGUIForm
 {
@@ -90,6 +92,9 @@ public sealed class GameForm : UGUIForm
     /// <summary>The button that opens the pause form.</summary>
     public Button? btn_Pause;
 
+    /// <summary>The row of the level's active feature effects.</summary>
+    public FeatureBadges? featureBadges;
+
     private Tween? _cameraMove;
     private Tween? _shopMove;
     private Wallet<CurrencyType>? _gold;
@@ -116,18 +121,21 @@ public sealed class GameForm : UGUIForm
         GameModel model = GameModel.Instance;
         CLevel level = model.NowLevel ?? throw new InvalidOperationException("The battle screen opens for a level; GameModel.NowLevel is not set.");
         GameManager.ResetBattle();
+        model.levelEffects.Begin(TalentModel.GetTalentValue);
         GameManager.PutModifiersInForce();
         BattleSpeed.Instance.Changed += _onSpeedChanged;
         BattleSpeed.Instance.ResetToNormal();
+        featureBadges?.Refresh(model.levelEffects.Features);
+        if (Engine.Current.Scenes.FindFirst<GearManager>() is { } board)
+        {
+            // The board may have set its base up before the level's talents were counted.
+            board.SetUpBase();
+        }
         MusicLogic.Instance.PlayLoopMusic(BattleMusicId, BattleLoopMusicId);
         model.MaxWave = level.Waves.Count;
         model.NowWave = 1;
-        string startGold = level.WaveReward[0];
-        if (tmp_GlodCount is not null)
-        {
-            tmp_GlodCount.Value = startGold;
-        }
-        model.NowGold = int.Parse(startGold, NumberStyles.Integer, CultureInfo.InvariantCulture);
+        model.NowGold = int.Parse(level.WaveReward[0], NumberStyles.Integer, CultureInfo.InvariantCulture) + model.levelEffects.StartGoldBonus;
+        RefreshGold();
         ListenToGold(model.BattleWallet);
         ListenToBattle();
         FormManager forms = FormManager.Instance;
@@ -333,6 +341,30 @@ public sealed class GameForm : UGUIForm
         SoundManager.Instance.PlaySound(GoldArrivalSound).Forget();
     }
 
+    /// <summary>
+    /// A feature card was chosen: the row of active effects shows it, its badge pulses and, for
+    /// gold, the counter has jumped already (<see cref="JumpGold"/>).
+    /// </summary>
+    public void ShowFeatureChosen(CFeature feature)
+    {
+        ArgumentNullException.ThrowIfNull(feature);
+        if (featureBadges is not null)
+        {
+            featureBadges.Refresh(GameModel.Instance.levelEffects.Features);
+            featureBadges.Pulse(feature.Id);
+        }
+    }
+
+    /// <summary>Shows gold granted at once: the counter takes the new gold and pulses.</summary>
+    public void JumpGold()
+    {
+        RefreshGold();
+        if (tmp_GlodCount is not null)
+        {
+            FeedbackPulse.Play(tmp_GlodCount.Transform);
+        }
+    }
+
     /// <summary>Writes the number of waiting enemies into the wave's enemy count.</summary>
     public void RefreshEnemyCount(int enemyQueueCount)
     {
@@ -428,6 +460,7 @@ public sealed class GameForm : UGUIForm
             _gold.Changed -= OnGoldChanged;
             _gold = null;
         }
+        GameModel.Instance.levelEffects.End();
         base.OnClose(isShutdown, userData);
     }
 }

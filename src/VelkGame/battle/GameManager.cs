@@ -46,15 +46,29 @@ public static class GameManager
     }
 
     /// <summary>
-    /// Puts the modifiers of a level that begins in force: none is left from an earlier level, then
-    /// every talent kind with a stat hook adds its modifier for the heroes. Units build their stats
-    /// from them when they spawn.
+    /// Puts the modifiers of the level in force, when it begins and after each feature chosen: none
+    /// is left from before, then every talent kind with a stat hook adds its modifier for the
+    /// heroes and the level's chosen features theirs (<see cref="LevelEffects.AddModifiers"/>).
+    /// Units build their stats from them when they spawn.
     /// </summary>
     public static void PutModifiersInForce()
     {
-        BattleModifiers modifiers = GameModel.Instance.unitModifiers;
+        GameModel model = GameModel.Instance;
+        BattleModifiers modifiers = model.unitModifiers;
         modifiers.Clear();
         TalentKinds.AddHeroModifiers(modifiers.For(BattleSide.Hero));
+        model.levelEffects.AddModifiers(modifiers);
+    }
+
+    /// <summary>Grants <paramref name="gold"/> battle gold at once (a feature), and the counter shows it with a jump.</summary>
+    public static void GrantGold(int gold)
+    {
+        if (gold <= 0)
+        {
+            return;
+        }
+        GameModel.Instance.BattleWallet.Credit(CurrencyType.Gold, gold);
+        FormManager.Instance.gameForm?.JumpGold();
     }
 
     /// <summary>
@@ -176,13 +190,20 @@ public static class GameManager
     public static void HeroDie(UnitBase unitBase) => GameModel.Instance.allHero.Remove(unitBase);
 
     /// <summary>
-    /// A dying enemy's gold, earned at its board position: it goes into the battle wallet at once
-    /// and is told as <see cref="GoldEarnedEvent"/> (the battle screen flies the coins from there).
+    /// A dying enemy's gold, earned at its board position: what it carries becomes what it pays
+    /// through the level's income (<see cref="LevelEffects.EnemyGold"/>: the gold-per-enemy
+    /// features, then the income factor); a gold or more goes into the battle wallet at once and is
+    /// told as <see cref="GoldEarnedEvent"/> (the battle screen flies the coins from there).
     /// </summary>
     public static void RewardGold(int enemyDataGoldCount, Vector3 transformPosition)
     {
+        int pay = GameModel.Instance.levelEffects.EnemyGold(enemyDataGoldCount);
+        if (pay < 1)
+        {
+            return;
+        }
         Wallet<CurrencyType> wallet = GameModel.Instance.BattleWallet;
-        int added = wallet.Credit(CurrencyType.Gold, enemyDataGoldCount);
+        int added = wallet.Credit(CurrencyType.Gold, pay);
         BattleEvents.Tell(null, GoldEarnedEvent.Create(added, wallet.Balance(CurrencyType.Gold), new Vector2(transformPosition.X, transformPosition.Y)));
     }
 
@@ -237,8 +258,8 @@ public static class GameManager
         }
     }
 
-    /// <summary>Hit points of the base when a level starts.</summary>
-    public static int GetMaxSceneHp() => GameModel.SceneMaxHp;
+    /// <summary>Hit points of the base when a level starts, with the talents' and features' bonus (<see cref="LevelEffects.BaseMaxHp"/>).</summary>
+    public static int GetMaxSceneHp() => GameModel.Instance.levelEffects.BaseMaxHp;
 
     /// <summary>
     /// The gear id a shop-table name offers: "召人" a hero of the roster, "英雄" one of the two hero
@@ -284,7 +305,7 @@ public static class GameManager
     /// </summary>
     public static void Revive()
     {
-        GameModel.Instance.SceneHp = GameModel.SceneMaxHp;
+        GameModel.Instance.SceneHp = GearManager.Instance.MaxHp;
         GearManager.Instance.RefreshHp();
         ToNextWave();
     }

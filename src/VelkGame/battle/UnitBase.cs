@@ -12,8 +12,9 @@ namespace VelkGame;
 
 /// <summary>
 /// A hero or an enemy on the board: walks its lane point by point, stops to fight the first
-/// opponent in range, strikes on its cadence, lands each hit on the "A" event of its skeleton's
-/// "attack", and dies when its hit points are gone or when it passes the end of its lane. Heroes
+/// opponent in range, strikes on its cadence, lands each strike on the "A" event of its skeleton's
+/// "attack" (a hit, a critical hit or a miss, <see cref="CombatRules.Strike"/>, shown by the
+/// target's <see cref="HitCallout"/>), and dies when its hit points are gone or when it passes the end of its lane. Heroes
 /// walk a lane from its first point, enemies from its last.
 /// <para>Life cycle: <see cref="Awake"/> subscribes the hit to the skeleton's events; the battle
 /// calls <see cref="Init"/> right after building the unit; <see cref="Update"/> moves and times
@@ -61,6 +62,9 @@ public class UnitBase : Behaviour
 
     /// <summary>Hit-point bar, 0 … 1.</summary>
     public SliderEx? slider_Hp;
+
+    /// <summary>The word over the unit for a missed or critical hit on it.</summary>
+    public HitCallout? callout;
 
     public UnitType unitType;
 
@@ -126,6 +130,9 @@ public class UnitBase : Behaviour
     internal int LaneKey { get; private set; }
 
     private static readonly HashSet<string> _missingSkins = [];
+
+    // Chance draws of critical hits and dodges come from the game's one random source, so a seed replays them.
+    private static readonly Func<float> s_chanceDraw = static () => Engine.Current.Random.Value;
     private float _bodyScaleX = 1f;
 
     static UnitBase()
@@ -343,7 +350,14 @@ public class UnitBase : Behaviour
         {
             return;
         }
-        target!.ChangeHp(Stats.Atk, this);
+        UnitBase struck = target!;
+        StrikeResult strike = CombatRules.Strike(Stats, struck.Stats, s_chanceDraw);
+        struck.callout?.Show(strike);
+        if (strike.Outcome == HitOutcome.Miss)
+        {
+            return;
+        }
+        struck.ChangeHp(strike.Damage, this);
         SoundExtension.Component.PlaySound(HitSoundId);
     }
 

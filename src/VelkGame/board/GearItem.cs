@@ -4,6 +4,7 @@ using Velk.Engine.Mathematics;
 using Velk.Engine.Objects;
 using Velk.Engine.UI;
 using VelkGame.Rules.Board;
+using VelkGame.Rules.Effects;
 
 namespace VelkGame;
 
@@ -189,11 +190,13 @@ public sealed class GearItem : Behaviour
     /// </summary>
     public void ComputeValue()
     {
-        float baseSpeed = m_gearData?.BaseSpeed ?? 0f;
+        LevelEffects effects = GameModel.Instance.levelEffects;
+        float baseSpeed = (m_gearData?.BaseSpeed ?? 0f) * effects.ProducerSpeedFactor;
+        float multiplierBoost = FeatureRules.Raise(effects.MultiplierPercent);
         nowValue = 0;
         foreach ((int key, List<GearValues> records) in gearValuesDic)
         {
-            double contribution = GearStep.ForMotor(baseSpeed, records, Board.GetXs(key));
+            double contribution = GearStep.ForMotor(baseSpeed, records, Board.GetXs(key), multiplierBoost);
             nowValue += contribution;
             singleValue[key] = contribution;
         }

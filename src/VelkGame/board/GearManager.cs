@@ -97,6 +97,13 @@ public sealed class GearManager : SingletonMono<GearManager>, IBoardCells
         model.gearList = gearList;
         SetUpPictures(model.NowChapter);
         PlaceMotors(model.GetMap());
+        SetUpBase();
+    }
+
+    /// <summary>The base of a level that begins: full at its maximum for the level (<see cref="GameManager.GetMaxSceneHp"/>).</summary>
+    public void SetUpBase()
+    {
+        GameModel model = GameModel.Instance;
         MaxHp = GameManager.GetMaxSceneHp();
         model.SceneHp = MaxHp;
         if (sld_Hp is not null)
@@ -104,6 +111,22 @@ public sealed class GearManager : SingletonMono<GearManager>, IBoardCells
             sld_Hp.value = 1f;
         }
         ShowHpText(model.SceneHp);
+    }
+
+    /// <summary>The base gains <paramref name="hp"/> hit points and as many maximum hit points (a feature); the text jumps.</summary>
+    public void RaiseBase(int hp)
+    {
+        if (hp <= 0)
+        {
+            return;
+        }
+        MaxHp += hp;
+        GameModel.Instance.SceneHp += hp;
+        RefreshHp();
+        if (tmp_Hp is not null)
+        {
+            FeedbackPulse.Play(tmp_Hp.Transform);
+        }
     }
 
     protected override void OnDestroy()

@@ -23,34 +23,38 @@ public sealed class GearShopLogic : Behaviour
     /// <summary>The gear offered.</summary>
     public CGear? Gear;
 
-    /// <summary>Offers <paramref name="gear"/>: shows the slot, its price and its face.</summary>
+    /// <summary>Offers <paramref name="gear"/>: shows the slot, its price in this level and its face.</summary>
     public void Init(CGear gear)
     {
         ArgumentNullException.ThrowIfNull(gear);
         Gear = gear;
         if (tmp_Gold is not null)
         {
-            tmp_Gold.Value = gear.Price.ToString(CultureInfo.InvariantCulture);
+            tmp_Gold.Value = Price.ToString(CultureInfo.InvariantCulture);
         }
         GameObject.SetActive(true);
         obj_Gold?.SetActive(true);
         gearDataView?.Init(gear, 0);
     }
 
+    /// <summary>What the slot's gear costs in this level: its table price after the chosen price cuts; 0 with no gear.</summary>
+    public int Price => Gear is null ? 0 : GameModel.Instance.levelEffects.PriceOf(Gear);
+
     /// <summary>
     /// The player takes the slot's gear to buy it: true when the battle gold pays the price; gold
     /// that does not is a refused purchase, which the wallet announces.
     /// </summary>
-    public bool CheckCoin() => Gear is not null && GameModel.Instance.BattleWallet.AskToBuy(CurrencyType.Gold, Gear.Price);
+    public bool CheckCoin() => Gear is not null && GameModel.Instance.BattleWallet.AskToBuy(CurrencyType.Gold, Price);
 
     /// <summary>Pays the price out of the battle gold; the battle form's counter follows the wallet.</summary>
     /// <exception cref="InvalidOperationException">The slot offers nothing, or the battle gold no longer covers the price; nothing is paid.</exception>
     public void XhJb()
     {
         CGear gear = Gear ?? throw new InvalidOperationException($"The shop slot '{GameObject.Path}' offers nothing to pay for.");
-        if (!GameModel.Instance.BattleWallet.TrySpend(CurrencyType.Gold, gear.Price))
+        int price = GameModel.Instance.levelEffects.PriceOf(gear);
+        if (!GameModel.Instance.BattleWallet.TrySpend(CurrencyType.Gold, price))
         {
-            throw new InvalidOperationException($"The battle gold no longer covers the price {gear.Price} of '{gear.Id}'; nothing is paid.");
+            throw new InvalidOperationException($"The battle gold no longer covers the price {price} of '{gear.Id}'; nothing is paid.");
         }
     }
 }

@@ -79,6 +79,9 @@ public sealed class GameModel : Singleton<GameModel>
     /// <summary>The stat modifiers in force for each side of the level in play; a unit's stats are built from them when it spawns.</summary>
     public readonly BattleModifiers unitModifiers = new();
 
+    /// <summary>What the talents and the chosen feature cards do in the level in play besides unit stats.</summary>
+    public readonly LevelEffects levelEffects = new();
+
     /// <summary>
     /// Serial of the enemy release allowed to run: a release stops at its next step once this
     /// changes (a new level, a new wave, the base falling).

@@ -9,8 +9,8 @@ using Velk.Engine.UI;
 namespace VelkGame;
 
 /// <summary>
-/// One card of the feature choice: a feature at a drawn tier, its text with the tier's value, the
-/// tier's frame and badge. Pressing the card chooses it.
+/// One card of the feature choice: a feature at a drawn tier, its icon, its text with the tier's
+/// value, the tier's frame and badge. Pressing the card chooses it.
 /// <para>Life cycle: <c>Awake</c> wires the card's button; the form calls <see cref="Init"/> at
 /// each opening; <c>OnDestroy</c> gives the pictures back.</para>
 /// </summary>
@@ -28,7 +28,7 @@ public sealed class FeatureItem : Behaviour
     /// <summary>The quality badge, by the tier's quality.</summary>
     public Image? img_ItemBg;
 
-    /// <summary>The card's picture; part of the layout.</summary>
+    /// <summary>The feature's icon.</summary>
     public Image? img_Item;
 
     /// <summary>The feature's text with the tier's value.</summary>
@@ -45,6 +45,7 @@ public sealed class FeatureItem : Behaviour
 
     private readonly SpriteSlot _frame = new();
     private readonly SpriteSlot _badge = new();
+    private readonly SpriteSlot _icon = new();
 
     // Counts the offers, so the pictures of an earlier offer still loading never land on a later one.
     private int _offer;
@@ -77,7 +78,7 @@ public sealed class FeatureItem : Behaviour
         RefreshUI().Forget();
     }
 
-    /// <summary>Chooses this card: the feature choice closes.</summary>
+    /// <summary>Chooses this card: its feature acts for the rest of the level and the feature choice closes.</summary>
     public void OnClickSelect()
     {
         FeatureForm form = FormManager.Instance.featureForm
@@ -85,7 +86,7 @@ public sealed class FeatureItem : Behaviour
         form.OnClickSelect(featureData, index);
     }
 
-    /// <summary>Loads the tier's frame, then its badge; a quality without pictures leaves them as they are.</summary>
+    /// <summary>Loads the feature's icon, the tier's frame, then its badge; a quality without pictures leaves them as they are.</summary>
     public async Task RefreshUI()
     {
         if (featureData is null)
@@ -93,6 +94,7 @@ public sealed class FeatureItem : Behaviour
             return;
         }
         int offer = _offer;
+        _icon.ShowAsync(img_Item, FeatureBadges.IconOf(featureData.Id)).Forget();
         int quality = featureData.Qualitys[index];
         await _frame.ShowAsync(img_Bg, string.Format(CultureInfo.InvariantCulture, FrameLocation, quality));
         if (offer != _offer)
@@ -108,5 +110,6 @@ public sealed class FeatureItem : Behaviour
     {
         _frame.Release();
         _badge.Release();
+        _icon.Release();
     }
 }

@@ -5,21 +5,21 @@ namespace VelkGame;
 
 /// <summary>
 /// The draws of the feature choice: which feature a card offers and at which tier. It keeps
-/// nothing: the choice a player makes is not recorded and has no effect on play.
+/// nothing; the choices of a level are in <see cref="LevelEffects.Features"/>.
 /// </summary>
 public sealed class FeatureManager : Singleton<FeatureManager>
 {
     /// <summary>Tier draws are percentages: r from 0 … 99.</summary>
     public const int WeightTotal = 100;
 
-    /// <summary>A feature drawn uniformly from the feature table; every card draws on its own, so two may match.</summary>
-    /// <exception cref="InvalidOperationException">The feature table is empty.</exception>
+    /// <summary>A feature drawn uniformly from <paramref name="features"/> (those that may be offered); every card draws on its own, so two may match.</summary>
+    /// <exception cref="InvalidOperationException">No feature may be offered.</exception>
     public CFeature DrawFeature(IReadOnlyList<CFeature> features)
     {
         ArgumentNullException.ThrowIfNull(features);
         if (features.Count == 0)
         {
-            throw new InvalidOperationException("The feature table has no feature to offer.");
+            throw new InvalidOperationException("No feature of the feature table may be offered: the table is empty or every feature is at its limit in this level.");
         }
         return features[Engine.Current.Random.Range(0, features.Count)];
     }

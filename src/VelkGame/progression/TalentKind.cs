@@ -52,7 +52,7 @@ public sealed record TalentKind
 
     /// <summary>
     /// The modifier the heroes of a level get from the kind's total (<see cref="TalentModel.GetTalentValue"/>);
-    /// null while the kind changes no unit stat.
+    /// null for a kind that changes no unit stat.
     /// </summary>
     public Func<float, StatModifier>? HeroModifier { get; init; }
 

@@ -13,15 +13,18 @@ public static class TalentKinds
     /// <summary>Every talent kind, once.</summary>
     public static IReadOnlyList<TalentKind> All { get; } =
     [
+        // Read when a level begins (LevelEffects.Begin): base hit points + total.
         PerLevel(TalentType.BaseHp, TalentValueFormat.Count, "当前天赋的生命值加成:"),
-        PerLevel(TalentType.UnitAtk, TalentValueFormat.Percent, "当前天赋的攻击加成:"),
-        PerLevel(TalentType.UnitMoveSpeed, TalentValueFormat.Percent, "当前天赋的速度加成:"),
-        PerLevel(TalentType.UnitDodge, TalentValueFormat.Percent, "当前天赋的闪避加成:"),
-        PerLevel(TalentType.UnitCrit, TalentValueFormat.Percent, "当前天赋的暴击加成:"),
+        PerLevel(TalentType.UnitAtk, TalentValueFormat.Percent, "当前天赋的攻击加成:", total => StatModifier.Multiply(UnitStat.Atk, 1f + total)),
+        PerLevel(TalentType.UnitMoveSpeed, TalentValueFormat.Percent, "当前天赋的速度加成:", total => StatModifier.Multiply(UnitStat.MoveSpeed, 1f + total)),
+        PerLevel(TalentType.UnitDodge, TalentValueFormat.Percent, "当前天赋的闪避加成:", total => StatModifier.Add(UnitStat.Dodge, total)),
+        PerLevel(TalentType.UnitCrit, TalentValueFormat.Percent, "当前天赋的暴击加成:", total => StatModifier.Add(UnitStat.CritChance, total)),
+        // Read when a level begins: enemy gold × (1 + total).
         PerLevel(TalentType.Income, TalentValueFormat.Percent, "当前天赋的收益加成:"),
+        // Read when a level begins: free shop refreshes of each build phase.
         PerLevel(TalentType.FreeRefresh, TalentValueFormat.Count, totalLogLabel: null),
-        // A token until the kind gets a gold value of its own: the node's diamond cost per level, in gold.
-        OnCompletion(TalentType.Money, node => GameModel.Instance.Wallet.Credit(CurrencyType.Gold, node.UpgradeCost)),
+        // Read when a level begins: gold added to the level's starting gold.
+        PerLevel(TalentType.Money, TalentValueFormat.Count, "当前天赋的开局金币加成:"),
         OnCompletion(TalentType.Gear_NinjaStar, _ => Log.Debug("解锁手里剑齿轮")),
         OnCompletion(TalentType.Gear_Boomerang, _ => Log.Debug("解锁回旋镖齿轮")),
         OnCompletion(TalentType.Gear_Fire, _ => Log.Debug("解锁火焰齿轮")),
@@ -69,8 +72,8 @@ public static class TalentKinds
         }
     }
 
-    private static TalentKind PerLevel(TalentType type, TalentValueFormat format, string? totalLogLabel) =>
-        new() { Type = type, Value = TalentValue.PerLevel, Format = format, TotalLogLabel = totalLogLabel };
+    private static TalentKind PerLevel(TalentType type, TalentValueFormat format, string? totalLogLabel, Func<float, StatModifier>? heroModifier = null) =>
+        new() { Type = type, Value = TalentValue.PerLevel, Format = format, TotalLogLabel = totalLogLabel, HeroModifier = heroModifier };
 
     private static TalentKind OnCompletion(TalentType type, Action<TalentItem> onComplete) =>
         new() { Type = type, Value = TalentValue.OnCompletion, Format = TalentValueFormat.Percent, OnComplete = onComplete };

@@ -1,4 +1,5 @@
 using VelkGame;
+using VelkGame.Rules.Effects;
 
 namespace cfg;
 
@@ -11,8 +12,8 @@ public sealed class CFeature : TableRecord
     private CFeature(TableReader reader)
     {
         Id = reader.ReadInt();
-        StackType = reader.ReadInt();
-        ParamsType = reader.ReadInt();
+        StackType = (FeatureStacking)reader.ReadInt();
+        ParamsType = (FeatureKind)reader.ReadInt();
         StackLimit = reader.ReadFloat();
         AppearLvRequire = reader.ReadString();
         LanguageID = reader.ReadInt();
@@ -23,10 +24,13 @@ public sealed class CFeature : TableRecord
 
     public int Id { get; }
 
-    public int StackType { get; }
+    /// <summary>How picks of the feature within a level combine and what <see cref="StackLimit"/> limits.</summary>
+    public FeatureStacking StackType { get; }
 
-    public int ParamsType { get; }
+    /// <summary>What the feature does; the chosen tier's <see cref="Params"/> value is its amount.</summary>
+    public FeatureKind ParamsType { get; }
 
+    /// <summary>The number of picks or the highest sum of a level, by <see cref="StackType"/>.</summary>
     public float StackLimit { get; }
 
     public string AppearLvRequire { get; }
@@ -47,7 +51,7 @@ public sealed class CFeature : TableRecord
     public static CFeature DeserializeCFeature(TableReader reader) => new(reader);
 
     public override string ToString() => RecordText.Of(
-        ("Id", Id), ("StackType", StackType), ("ParamsType", ParamsType), ("StackLimit", StackLimit),
+        ("Id", Id), ("StackType", (int)StackType), ("ParamsType", (int)ParamsType), ("StackLimit", StackLimit),
         ("AppearLvRequire", AppearLvRequire), ("LanguageID", LanguageID), ("Qualitys", Qualitys),
         ("Params", Params), ("RefreshWeight", RefreshWeight));
 }
