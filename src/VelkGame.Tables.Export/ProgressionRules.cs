@@ -1,5 +1,6 @@
 using System.Globalization;
 using cfg;
+using VelkGame.Rules.Effects;
 using static VelkGame.TableExport.TableText;
 
 namespace VelkGame.TableExport;
@@ -16,7 +17,7 @@ internal static class ProgressionRules
     public static readonly IReadOnlyList<TableRule> All =
     [
         new("talents", [TableSchemas.Talent], CheckTalents),
-        new("feature tiers", [TableSchemas.Feature], CheckFeatures),
+        new("feature tiers and effects", [TableSchemas.Feature], CheckFeatures),
         new("feature texts exist", [TableSchemas.Feature, TableSchemas.Language], CheckFeatureTexts),
     ];
 
@@ -82,8 +83,49 @@ internal static class ProgressionRules
                     findings.Error(TableSchemas.Feature, i, key, $"Qualitys[{t}]", $"must be 1 (white), 2 (blue), 3 (purple) or 4 (red), not {feature.Qualitys[t]}");
                 }
             }
+            CheckFeatureEffect(feature, i, key, findings);
         }
     }
+
+    /// <summary>The kinds whose value is a whole number of gold or hit points.</summary>
+    private static readonly FeatureKind[] WholeKinds = [FeatureKind.GoldNow, FeatureKind.GoldPerKill, FeatureKind.BaseHpNow];
+
+    /// <summary>The kinds that take a percentage away: their sum must stay below 100.</summary>
+    private static readonly FeatureKind[] CutKinds = [FeatureKind.GearPriceCutPercent, FeatureKind.EnemySlowPercent];
+
+    /// <summary>The effect of a feature: a limit its stacking can reach, values its kind can use, and for a cut a sum below 100 %.</summary>
+    private static void CheckFeatureEffect(CFeature feature, int row, string key, RuleFindings findings)
+    {
+        bool picks = feature.StackType == FeatureStacking.Picks;
+        if (picks ? !(feature.StackLimit >= 1f) || feature.StackLimit != MathF.Floor(feature.StackLimit) : !(feature.StackLimit > 0f))
+        {
+            findings.Error(TableSchemas.Feature, row, key, "StackLimit", picks
+                ? $"is the number of picks of a level (StackType Picks) and must be a whole number of at least 1, not {Number(feature.StackLimit)}"
+                : $"is the highest sum of a level (StackType Total) and must be above 0, not {Number(feature.StackLimit)}");
+        }
+        float highest = 0f;
+        for (int t = 0; t < feature.Params.Count; t++)
+        {
+            float value = feature.Params[t];
+            highest = Math.Max(highest, value);
+            if (!(value > 0f))
+            {
+                findings.Error(TableSchemas.Feature, row, key, $"Params[{t}]", $"is the amount of the tier and must be above 0, not {Number(value)}");
+            }
+            else if (Array.IndexOf(WholeKinds, feature.ParamsType) >= 0 && value != MathF.Floor(value))
+            {
+                findings.Error(TableSchemas.Feature, row, key, $"Params[{t}]", $"counts gold or hit points ({feature.ParamsType}) and must be a whole number, not {Number(value)}");
+            }
+        }
+        float reachable = picks ? feature.StackLimit * highest : feature.StackLimit;
+        if (Array.IndexOf(CutKinds, feature.ParamsType) >= 0 && reachable >= 100f)
+        {
+            findings.Error(TableSchemas.Feature, row, key, "StackLimit",
+                $"lets the picks of {feature.ParamsType} sum to {Number(reachable)} %, and a cut must stay below 100 %");
+        }
+    }
+
+    private static string Number(float value) => value.ToString("0.###", CultureInfo.InvariantCulture);
 
     private static void CheckFeatureTexts(TableSet tables, RuleFindings findings)
     {

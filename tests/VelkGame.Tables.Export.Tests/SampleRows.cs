@@ -63,7 +63,7 @@ internal static class SampleRows
                 Row("""{ "Id": "2_1", "StoreSlot": ["50&召人|50&1", "100&加速"] }"""),
                 Row("""{ "Id": "2_2", "StoreSlot": ["30&英雄|70&8"] }"""),
             ],
-            ["dcfeature"] = [Row("""{ "Id": 1, "StackType": "Picks", "ParamsType": "HeroAttackPercent", "StackLimit": 3, "AppearLvRequire": "", "LanguageID": 2001, "Qualitys": [1, 2, 4], "Params": [5, 10.5, 20], "RefreshWeight": [60, 30, 10] }""")],
+            ["dcfeature"] = [Row("""{ "Id": 1, "StackType": "Picks", "ParamsType": "EnemySlowPercent", "StackLimit": 3, "AppearLvRequire": "", "LanguageID": 2001, "Qualitys": [1, 2, 4], "Params": [5, 10.5, 20], "RefreshWeight": [60, 30, 10] }""")],
         };
     }
 

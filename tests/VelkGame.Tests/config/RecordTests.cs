@@ -58,7 +58,7 @@ public class RecordTests
         {
             "feature with uneven tiers", new TableWriter().Int(7).Int(1).Int(2).Float(3f).String("1-5").Int(4001)
                 .Ints(1, 2, 4).Floats(0.1f, 0.2f).Ints(70, 20, 9, 1).ToArray(), CFeature.DeserializeCFeature,
-            "{ Id:7,StackType:1,ParamsType:2,StackLimit:3,AppearLvRequire:1-5,LanguageID:4001,Qualitys:[1,2,4],Params:[0.1,0.2],RefreshWeight:[70,20,9,1],}"
+            "{ Id:7,StackType:Picks,ParamsType:HeroHpPercent,StackLimit:3,AppearLvRequire:1-5,LanguageID:4001,Qualitys:[1,2,4],Params:[0.1,0.2],RefreshWeight:[70,20,9,1],}"
         },
         {
             "form", new TableWriter().Int(1003).String("ResultForm").String("Battle").Bool(false).Raw(0x02).ToArray(), CForm.DeserializeCForm,

@@ -15,11 +15,13 @@ public sealed class LevelGame : IDisposable
 {
     /// <param name="chapter">Chapter of the saved progress to play.</param>
     /// <param name="level">Level of that chapter.</param>
-    public LevelGame(int chapter = 1, int level = 1)
+    /// <param name="atMenu">What the player does at the main menu before starting the level (buying talents), or nothing.</param>
+    public LevelGame(int chapter = 1, int level = 1, Action<UserInfo>? atMenu = null)
     {
         Game = TestGame.Boot();
         Assert.True(Game.RunUntil(() => TestGame.IsFormOpen(UIFormId.MainForm)), "The main menu did not open. Log:\n" + Log);
         Game.Step();
+        atMenu?.Invoke(Profile);
         UserLevelData progress = Model.userInfo!.NowLevelData;
         if (progress.chapterid != chapter || progress.levelid != level)
         {

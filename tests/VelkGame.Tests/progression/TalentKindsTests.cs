@@ -21,7 +21,7 @@ public sealed class TalentKindsTests
     [InlineData(TalentType.FreeRefresh, 1f, "1", TalentValue.PerLevel)]
     [InlineData(TalentType.UnitAtk, 0.05f, "5%", TalentValue.PerLevel)]
     [InlineData(TalentType.Income, 0.125f, "12.5%", TalentValue.PerLevel)]
-    [InlineData(TalentType.Money, 0.2f, "20%", TalentValue.OnCompletion)]
+    [InlineData(TalentType.Money, 20f, "20", TalentValue.PerLevel)]
     [InlineData(TalentType.Gear_Fire, 1f, "100%", TalentValue.OnCompletion)]
     public void A_bonus_is_written_as_its_kind_counts_it(TalentType type, float value, string written, TalentValue counts)
     {
@@ -50,6 +50,17 @@ public sealed class TalentKindsTests
 
         Assert.Equal([TalentType.UnitAtk], asked);
         Assert.Equal([StatModifier.Multiply(UnitStat.Atk, 1.4f)], heroes.InForce);
-        Assert.All(TalentKinds.All, kind => Assert.Null(kind.HeroModifier));
+    }
+
+    [Fact]
+    public void The_hero_stat_kinds_raise_attack_and_speed_by_their_total_and_add_it_to_critical_and_dodge_chance()
+    {
+        var heroes = new StatModifiers();
+
+        TalentKinds.AddHeroModifiers(TalentKinds.All, _ => 0.25f, heroes);
+
+        Assert.Equal(
+            [StatModifier.Multiply(UnitStat.Atk, 1.25f), StatModifier.Multiply(UnitStat.MoveSpeed, 1.25f), StatModifier.Add(UnitStat.Dodge, 0.25f), StatModifier.Add(UnitStat.CritChance, 0.25f)],
+            heroes.InForce);
     }
 }

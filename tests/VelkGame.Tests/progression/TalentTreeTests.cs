@@ -123,7 +123,7 @@ public sealed class TalentTreeTests : IDisposable
     }
 
     [Fact]
-    public void A_talent_with_two_prerequisites_opens_only_when_both_are_complete_and_a_money_talent_pays_gold_once()
+    public void A_talent_with_two_prerequisites_opens_only_when_both_are_complete_and_a_money_talent_raises_the_starting_gold()
     {
         TalentForm page = ShowWith(12, 0);
         for (int i = 0; i < 3; i++)
@@ -150,8 +150,10 @@ public sealed class TalentTreeTests : IDisposable
         Upgrade(page);
         Assert.Equal(TalentItemState.Unlocked, page.Items[4]._state);
         Assert.Equal(0, Profile.Diamond);
-        Assert.Equal(5, Profile.Gold);
-        Assert.Equal("5", _menu.Main.userResource!.GoldText!.Value);
+        // A Money talent pays no gold at once: its bonus is gold at the start of every level.
+        Assert.Equal(0, Profile.Gold);
+        Assert.Equal(15f, TalentModel.GetTalentValue(TalentType.Money));
+        Assert.True(_menu.Game.Logged("当前天赋的开局金币加成:15"));
         Assert.Equal(TalentItemState.CanUnlock, page.Items[7]._state);
     }
 
@@ -250,8 +252,9 @@ public sealed class TalentTreeTests : IDisposable
 
         Assert.All(Profile.allUserTalent, entry => Assert.Equal(TalentItemState.Unlocked, entry.State));
         Assert.Equal(0, Profile.Diamond);
-        // The four Money talents pay their diamond cost per level in gold: 5 + 8 + 11 + 17.
-        Assert.Equal(41, Profile.Gold);
+        // The four Money talents add 15 + 20 + 30 + 40 gold to the start of every level instead of paying gold.
+        Assert.Equal(0, Profile.Gold);
+        Assert.Equal(105f, TalentModel.GetTalentValue(TalentType.Money));
     }
 
     [Fact]

@@ -51,7 +51,7 @@ public sealed class CFeature : TableRecord
     public static CFeature DeserializeCFeature(TableReader reader) => new(reader);
 
     public override string ToString() => RecordText.Of(
-        ("Id", Id), ("StackType", (int)StackType), ("ParamsType", (int)ParamsType), ("StackLimit", StackLimit),
+        ("Id", Id), ("StackType", StackType), ("ParamsType", ParamsType), ("StackLimit", StackLimit),
         ("AppearLvRequire", AppearLvRequire), ("LanguageID", LanguageID), ("Qualitys", Qualitys),
         ("Params", Params), ("RefreshWeight", RefreshWeight));
 }
