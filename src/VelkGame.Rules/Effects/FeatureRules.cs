@@ -50,7 +50,8 @@ public static class FeatureRules
 
     /// <summary>A shop price after a cut of <paramref name="cutPercent"/>: price × (1 − cut ÷ 100), rounded to the nearest gold (halves up).</summary>
     public static int CutPrice(int price, float cutPercent) =>
-        (int)Math.Round(price * (double)Cut(cutPercent), MidpointRounding.AwayFromZero);
+        // In double from the whole percent, so 30 less 5 % is exactly 28.5 and rounds up (0.95f is a hair below 0.95).
+        (int)Math.Round(price * Math.Max(0.0, 100.0 - cutPercent) / 100.0, MidpointRounding.AwayFromZero);
 
     /// <summary>A multiplier gear's added fraction raised by <paramref name="percent"/>: a × (1 + percent ÷ 100).</summary>
     public static float BoostAdded(float added, float percent) => added * Raise(percent);

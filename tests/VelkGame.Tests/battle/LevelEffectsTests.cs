@@ -23,13 +23,16 @@ public sealed class LevelEffectsTests
         (entry.talenType, entry.State, entry.playerCurrentProgress, entry.SaveRewardVal) = (type, TalentItemState.Unlocked, 1, total);
     };
 
-    /// <summary>A hero of the roster leaves a gear, as a driven hero gear sends it during a wave.</summary>
-    private static UnitBase SpawnHero()
+    /// <summary>A hero of the roster leaves a gear, as a driven hero gear sends it during a wave (in a frame, as the board does).</summary>
+    private static UnitBase SpawnHero(LevelGame level)
     {
         string unit = Model.GetRandomHero();
-        Model.IsCanCreate = true;
-        GameManager.CreateGear(Model.GetGearData(unit));
-        Model.IsCanCreate = false;
+        level.Game.InFrame(() =>
+        {
+            Model.IsCanCreate = true;
+            GameManager.CreateGear(Model.GetGearData(unit));
+            Model.IsCanCreate = false;
+        });
         return Model.allHero[^1];
     }
 
@@ -52,14 +55,14 @@ public sealed class LevelEffectsTests
 
     /// <summary>
     /// A hero and a Slime on one lane walk into each other and fight until one falls: the damage of
-    /// the first hit the Slime takes, and the hit points the hero lost in all.
+    /// the first hit the Slime takes, the hit points the hero lost in all, and the two units.
     /// </summary>
-    private static (float FirstHitOnEnemy, float HeroHpLost) Duel(LevelGame level)
+    private static (float FirstHitOnEnemy, float HeroHpLost, UnitBase Hero, EnemyUnit Enemy) Duel(LevelGame level)
     {
         GearManager board = GearManager.Instance;
         board.pathid = 0;
         board.pathid2 = 0;
-        UnitBase hero = SpawnHero();
+        UnitBase hero = SpawnHero(level);
         EnemyUnit enemy = SpawnEnemy();
         float firstHit = 0f;
         Assert.True(level.Game.StepUntil(() =>
@@ -70,13 +73,35 @@ public sealed class LevelEffectsTests
             }
             return hero.isDie || enemy.isDie;
         }, 60 * 60), "the duel did not end");
-        return (firstHit, hero.MaxHp - hero.Hp);
+        return (firstHit, hero.MaxHp - hero.Hp, hero, enemy);
+    }
+
+    [Fact]
+    public void A_critical_hit_and_a_missed_hit_are_called_out_over_the_unit_they_hit()
+    {
+        using var level = new LevelGame(atMenu: profile =>
+        {
+            Bought(TalentType.UnitCrit, 1f)(profile);
+            UserTalentData dodge = profile.allUserTalent[1];
+            (dodge.talenType, dodge.State, dodge.playerCurrentProgress, dodge.SaveRewardVal) = (TalentType.UnitDodge, TalentItemState.Unlocked, 1, 1f);
+        });
+
+        (float firstHit, _, UnitBase hero, EnemyUnit enemy) = Duel(level);
+
+        HitCallout onEnemy = enemy.callout!, onHero = hero.callout!;
+        Assert.Equal((HitOutcome.Critical, "Crit " + MathF.Round(firstHit)), (onEnemy.LastOutcome, onEnemy.Shown));
+        Assert.Equal(HitCallout.CriticalFontSize, onEnemy.label!.FontSize);
+        Assert.Equal((HitOutcome.Miss, "miss"), (onHero.LastOutcome, onHero.Shown));
+        Assert.Equal(hero.MaxHp, hero.Hp);
+        // A callout rises and vanishes.
+        level.Game.StepSeconds(HitCallout.Seconds + 0.1f);
+        Assert.False(onHero.GameObject.ActiveSelf);
     }
 
     private static float Measure(TalentType type, LevelGame level) => type switch
     {
-        TalentType.UnitAtk => SpawnHero().Stats.Atk,
-        TalentType.UnitMoveSpeed => SpawnHero().moveSpeed,
+        TalentType.UnitAtk => SpawnHero(level).Stats.Atk,
+        TalentType.UnitMoveSpeed => SpawnHero(level).moveSpeed,
         TalentType.UnitCrit => Duel(level).FirstHitOnEnemy,
         TalentType.UnitDodge => Duel(level).HeroHpLost,
         TalentType.BaseHp => Model.SceneHp * 1000 + GearManager.Instance.MaxHp,
@@ -153,11 +178,11 @@ public sealed class LevelEffectsTests
 
     private float Measure(FeatureKind kind, LevelGame level) => kind switch
     {
-        FeatureKind.HeroAttackPercent => SpawnHero().Stats.Atk,
-        FeatureKind.HeroHpPercent => SpawnHero().MaxHp,
-        FeatureKind.HeroAttackSpeedPercent => SpawnHero().Stats.AtkSpeed,
-        FeatureKind.HeroRangePercent => SpawnHero().Stats.AtkRange,
-        FeatureKind.CritDamagePercent => SpawnHero().Stats.CritDamage,
+        FeatureKind.HeroAttackPercent => SpawnHero(level).Stats.Atk,
+        FeatureKind.HeroHpPercent => SpawnHero(level).MaxHp,
+        FeatureKind.HeroAttackSpeedPercent => SpawnHero(level).Stats.AtkSpeed,
+        FeatureKind.HeroRangePercent => SpawnHero(level).Stats.AtkRange,
+        FeatureKind.CritDamagePercent => SpawnHero(level).Stats.CritDamage,
         FeatureKind.ProducerSpeedPercent or FeatureKind.MultiplierPercent => (float)_heroGear!.nowValue,
         FeatureKind.GoldPerKill => GoldOfAKill(),
         FeatureKind.GoldNow => Model.NowGold,
@@ -189,7 +214,7 @@ public sealed class LevelEffectsTests
         FeatureKind.GoldPerKill or FeatureKind.GoldNow => without + v,
         FeatureKind.BaseHpNow => without + v * 1001,
         // Gear8 costs 80: the cut is rounded to the nearest gold.
-        FeatureKind.GearPriceCutPercent => MathF.Round(80 * (1 - v / 100), MidpointRounding.AwayFromZero),
+        FeatureKind.GearPriceCutPercent => (float)Math.Round(80 * (100.0 - v) / 100, MidpointRounding.AwayFromZero),
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "no such kind"),
     };
 
@@ -226,7 +251,7 @@ public sealed class LevelEffectsTests
         CFeature cut = table.Single(f => f.ParamsType == FeatureKind.GearPriceCutPercent);
         Assert.Equal((FeatureStacking.Picks, 3f), (attack.StackType, attack.StackLimit));
         Assert.Equal((FeatureStacking.Total, 30f), (cut.StackType, cut.StackLimit));
-        float baseAtk = SpawnHero().Stats.Atk;
+        float baseAtk = SpawnHero(level).Stats.Atk;
 
         for (int pick = 0; pick < 3; pick++)
         {
@@ -237,7 +262,7 @@ public sealed class LevelEffectsTests
         Assert.DoesNotContain(attack, FeatureChoice.Offerable(table));
         Assert.Throws<InvalidOperationException>(() => FeatureChoice.Choose(attack, 1));
         // Three picks of 10 % add up to 30 %, and a fourth changed nothing.
-        Assert.Equal(baseAtk * 1.3f, SpawnHero().Stats.Atk, 3);
+        Assert.Equal(baseAtk * 1.3f, SpawnHero(level).Stats.Atk, 3);
 
         Assert.Equal(15f, FeatureChoice.Choose(cut, 2));
         Assert.Equal(10f, FeatureChoice.Choose(cut, 1));

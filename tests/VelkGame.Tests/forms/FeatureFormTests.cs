@@ -1,6 +1,7 @@
 using System.Globalization;
 using cfg;
 using Velk.Engine.Diagnostics;
+using VelkGame.Rules.Effects;
 using VelkGame.Tests.config;
 using VelkGame.TestHost;
 
@@ -121,5 +122,99 @@ public sealed class FeatureFormTests : IDisposable
         Assert.Equal("Heroes deal 10% more damage", card.tmp_Content!.Value);
         LoggedErrors.Expect("Feature 99: its tier weights sum to less than 100");
         Assert.True(_level.Game.Logged("Feature 99: its tier weights sum to less than 100", LogLevel.Error));
+    }
+}
+
+/// <summary>A feature card chosen in the real level, as the battle screen shows it.</summary>
+public sealed class FeatureChoiceScreenTests : IDisposable
+{
+    private readonly LevelGame _level = new();
+
+    public void Dispose() => _level.Dispose();
+
+    private static CFeature OfKind(FeatureKind kind) => GameModel.Tables.DCFeature.DataList.Single(f => f.ParamsType == kind);
+
+    private FeatureForm EndFirstWave()
+    {
+        GameManager.ToNextWave();
+        return _level.WaitFor<FeatureForm>(UIFormId.FeatureForm);
+    }
+
+    [Fact]
+    public void Every_feature_card_shows_the_features_own_icon()
+    {
+        FeatureItem card = EndFirstWave().featureItems[0];
+
+        foreach (CFeature feature in GameModel.Tables.DCFeature.DataList)
+        {
+            card.Init(feature);
+
+            Assert.True(_level.Game.RunUntil(() => card.img_Item!.Sprite?.Name == "Feature_" + feature.Id), $"feature {feature.Id}: {card.img_Item!.Sprite?.Name}");
+        }
+    }
+
+    [Fact]
+    public void Choosing_gold_now_makes_the_counter_jump_and_the_effect_row_shows_the_feature_with_its_sum()
+    {
+        GameForm battle = _level.Battle;
+        int gold = LevelGame.Model.NowGold;
+        FeatureItem card = EndFirstWave().featureItems[0];
+        CFeature goldNow = OfKind(FeatureKind.GoldNow);
+        card.Init(goldNow);
+        float value = goldNow.Params[card.index];
+
+        _level.Click(card.btn_Select!);
+        _level.Game.StepSeconds(FeedbackPulse.Seconds / 2);
+
+        Assert.Equal(gold + (int)value, LevelGame.Model.NowGold);
+        Assert.Equal((gold + (int)value).ToString(System.Globalization.CultureInfo.InvariantCulture), battle.tmp_GlodCount!.Value);
+        Assert.True(battle.tmp_GlodCount.Transform.LocalScale.X > 1.2f, $"the counter did not jump: {battle.tmp_GlodCount.Transform.LocalScale}");
+        FeatureBadge badge = battle.featureBadges!.badges[0];
+        Assert.True(badge.GameObject.ActiveSelf);
+        Assert.Equal("+" + value.ToString(System.Globalization.CultureInfo.InvariantCulture), badge.tmp_Value!.Value);
+        Assert.True(_level.Game.RunUntil(() => badge.img_Icon!.Sprite?.Name == "Feature_" + goldNow.Id));
+        Assert.False(battle.featureBadges.badges[1].GameObject.ActiveSelf);
+        _level.Game.StepSeconds(FeedbackPulse.Seconds);
+        Assert.Equal(1f, battle.tmp_GlodCount.Transform.LocalScale.X);
+    }
+
+    [Fact]
+    public void The_effect_row_sums_the_picks_of_a_feature_in_one_badge_and_a_new_level_starts_without_effects()
+    {
+        GameForm battle = _level.Battle;
+        CFeature slow = OfKind(FeatureKind.EnemySlowPercent);
+        CFeature attack = OfKind(FeatureKind.HeroAttackPercent);
+
+        FeatureChoice.Choose(slow, 0);
+        FeatureChoice.Choose(attack, 1);
+        FeatureChoice.Choose(slow, 1);
+
+        FeatureBadge[] badges = battle.featureBadges!.badges;
+        Assert.Equal(("-15%", "+10%"), (badges[0].tmp_Value!.Value, badges[1].tmp_Value!.Value));
+        Assert.Equal((slow.Id, attack.Id), (badges[0].FeatureId, badges[1].FeatureId));
+        Assert.False(badges[2].GameObject.ActiveSelf);
+
+        LevelGame.Model.levelEffects.End();
+        battle.featureBadges.Refresh(LevelGame.Model.levelEffects.Features);
+        Assert.All(badges, b => Assert.False(b.GameObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_feature_at_its_limit_is_dealt_on_no_card()
+    {
+        CFeature range = OfKind(FeatureKind.HeroRangePercent);
+        for (int pick = 0; pick < range.StackLimit; pick++)
+        {
+            FeatureChoice.Choose(range, 0);
+        }
+
+        for (int wave = 0; wave < 10; wave++)
+        {
+            FeatureForm form = EndFirstWave();
+            Assert.All(form.featureItems, card => Assert.NotEqual(range.Id, card.featureData!.Id));
+            UIExtension.CloseUIForm(LevelGame.UI, form);
+            _level.Game.Step();
+            LevelGame.Model.NowWave = 1;
+        }
     }
 }
