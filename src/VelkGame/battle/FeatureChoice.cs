@@ -1,4 +1,6 @@
+using System.Globalization;
 using cfg;
+using Velk.Engine.Diagnostics;
 using VelkGame.Rules.Effects;
 
 namespace VelkGame;
@@ -56,6 +58,7 @@ public static class FeatureChoice
         }
         GameManager.PutModifiersInForce();
         FormManager.Instance.gameForm?.ShowFeatureChosen(feature);
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "Feature {0} chosen at tier {1}: {2} +{3}", feature.Id, tier + 1, feature.ParamsType, added));
         return added;
     }
 }
