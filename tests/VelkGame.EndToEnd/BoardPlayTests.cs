@@ -89,10 +89,33 @@ public sealed class BoardPlayTests(VirtualDisplay display) : IDisposable
         ClickUntil(window, ((int)MathF.Round(ViewWidth / 2f), (int)MathF.Round(ViewHeight / 2f - FeatureCardHeightAboveCentre * UiScale)),
             () => game.Output.Contains("关闭界面：FeatureForm"), "a feature card");
         Thread.Sleep(1000);
-        Assert.True(StartShows(Shot(window, "wave-2.png")), "the shop of wave 2 is not up");
+        PngImage wave2 = Shot(window, "wave-2.png");
+        Assert.True(StartShows(wave2), "the shop of wave 2 is not up");
+        // The chosen card is in force: its badge shows in the row of active effects under the gold.
+        Assert.Matches(@"Feature \d+ chosen at tier \d+", game.Output);
+        Assert.True(Changed(before, wave2, FirstEffectBadge, 18) > 300, "no badge of the chosen feature in the row of active effects");
         Assert.DoesNotContain("Exception", game.Output);
         X11Client.RequestClose(display.Name, window);
         Assert.Equal(0, game.WaitForExit(s_timeout));
+    }
+
+    /// <summary>The screen point (from the top-left) of the first badge of the row of active effects: 462 left of the centre, 202 below the top of the UI.</summary>
+    private static readonly (int X, int Y) FirstEffectBadge = ((int)MathF.Round(ViewWidth / 2f - 462 * UiScale), (int)MathF.Round(202 * UiScale));
+
+    /// <summary>How many pixels of the square of half-side <paramref name="half"/> around <paramref name="at"/> differ clearly between two shots.</summary>
+    private static int Changed(PngImage before, PngImage after, (int X, int Y) at, int half)
+    {
+        int changed = 0;
+        for (int y = at.Y - half; y <= at.Y + half; y++)
+        {
+            for (int x = at.X - half; x <= at.X + half; x++)
+            {
+                var (r1, g1, b1, _) = before[x, y];
+                var (r2, g2, b2, _) = after[x, y];
+                changed += Math.Abs(r1 - r2) + Math.Abs(g1 - g2) + Math.Abs(b1 - b2) > 60 ? 1 : 0;
+            }
+        }
+        return changed;
     }
 
     /// <summary>The screen point (from the top-left) of cell (x, y) in the build phase.</summary>
