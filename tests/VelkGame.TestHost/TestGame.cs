@@ -46,9 +46,10 @@ public sealed class TestGame : IDisposable
     /// Boots a fresh game, which runs the start-up chain as the game does (unless the options hold
     /// the procedures). The data folder is a new temporary one (deleted on dispose) unless the
     /// options name one; the time server is <see cref="UnreachableTimeServer"/> unless they name
-    /// one. The run is verbose, so tests see the debug lines too.
+    /// one. The run is verbose, so tests see the debug lines too, unless <paramref name="logLevel"/>
+    /// asks for fewer (a long simulated play, where formatting every debug line costs half its time).
     /// </summary>
-    public static TestGame Boot(GameOptions? options = null)
+    public static TestGame Boot(GameOptions? options = null, LogLevel logLevel = LogLevel.Debug)
     {
         options ??= new GameOptions();
         bool owns = options.DataDirectory is null;
@@ -56,7 +57,7 @@ public sealed class TestGame : IDisposable
         return new TestGame(options with
         {
             Headless = true,
-            LogLevel = LogLevel.Debug,
+            LogLevel = logLevel,
             DataDirectory = dataDirectory,
             TimeServer = options.TimeServer ?? UnreachableTimeServer,
             Seed = options.Seed ?? 12345,

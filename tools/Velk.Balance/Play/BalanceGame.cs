@@ -1,3 +1,4 @@
+using Velk.Engine.Diagnostics;
 using Velk.Engine.Objects;
 using VelkGame;
 using VelkGame.Hosting;
@@ -27,7 +28,8 @@ public sealed class BalanceGame : IDisposable
     /// <exception cref="SimulationException">The main menu did not open.</exception>
     public static BalanceGame Boot(int seed, string packageRoot)
     {
-        var game = new BalanceGame(TestGame.Boot(new GameOptions { Seed = seed, PackageRoot = packageRoot }));
+        // Info and worse only: formatting the debug lines would double a play's time.
+        var game = new BalanceGame(TestGame.Boot(new GameOptions { Seed = seed, PackageRoot = packageRoot }, LogLevel.Info));
         try
         {
             // The clock's refused request completes off the frames: real time must pass.
