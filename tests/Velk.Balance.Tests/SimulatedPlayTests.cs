@@ -48,6 +48,7 @@ public sealed class SimulatedPlayTests
         Assert.Contains("| M1_1 | greedy | 2 | 50 | 2.0 / 3 | 4.0 | 28 | 40 | 0 | 2 |", report);
         Assert.Contains("| M1_1 | campaign | 1 | 0 | 2.0 / 3 | 0.0 | 10 | 10 | 0 | 2 |", report);
         Assert.Contains("| M1_1 | 100 (1) | 0 (1) |", report);
+        Assert.Contains("| M1_1 | 3 | 50 | 0 |", report);
         Assert.DoesNotContain("M9_9", report);
         Assert.Contains("0.50 plays per second", report);
     }

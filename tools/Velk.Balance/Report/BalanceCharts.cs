@@ -4,7 +4,7 @@ namespace Velk.Balance.Report;
 
 /// <summary>
 /// The report's charts, as PNG files: per level (in campaign order) and strategy the win rate, the
-/// waves reached and the base hit points left; and per level the mean and the longest wave.
+/// waves reached, the base hit points left and the longest wave.
 /// </summary>
 public static class BalanceCharts
 {
@@ -26,7 +26,7 @@ public static class BalanceCharts
         (WinRateFile, "Win rate per level and strategy (first tries)"),
         (WavesFile, "Waves reached per level and strategy (mean)"),
         (HpFile, "Base hit points left per level and strategy (mean)"),
-        (WaveSecondsFile, "Wave durations per level (game seconds)"),
+        (WaveSecondsFile, "Longest wave per level and strategy (game seconds)"),
     ];
 
     /// <summary>Writes every chart into <paramref name="folder"/>.</summary>
@@ -36,10 +36,12 @@ public static class BalanceCharts
         PerStrategy(results, Path.Combine(folder, WinRateFile), Title(WinRateFile), "Win %", s => s.WinRate * 100, 0, 100);
         PerStrategy(results, Path.Combine(folder, WavesFile), Title(WavesFile), "Wave", s => s.WavesReached, 0, null, levelWaves: true);
         PerStrategy(results, Path.Combine(folder, HpFile), Title(HpFile), "Hit points", s => s.BaseHpLeft, 0, 10);
-        WaveSeconds(results, Path.Combine(folder, WaveSecondsFile));
+        PerStrategy(results, Path.Combine(folder, WaveSecondsFile), Title(WaveSecondsFile), "Game seconds", s => s.LongestWaveSeconds, 0, null, guide: WaveSecondsGuide);
     }
 
-    private static void PerStrategy(BalanceResults results, string path, string title, string axis, Func<StrategyStats, double> value, double bottom, double? top, bool levelWaves = false)
+    private static void PerStrategy(
+        BalanceResults results, string path, string title, string axis, Func<StrategyStats, double> value, double bottom, double? top,
+        bool levelWaves = false, double? guide = null)
     {
         Plot plot = LevelPlot(results, title, axis);
         double[] xs = Positions(results);
@@ -62,28 +64,18 @@ public static class BalanceCharts
             waves.LinePattern = LinePattern.Dashed;
             waves.Color = Colors.Gray;
         }
-        plot.Axes.SetLimitsY(bottom, top ?? double.NaN);
+        if (guide is double at)
+        {
+            var line = plot.Add.HorizontalLine(at);
+            line.LinePattern = LinePattern.Dotted;
+            line.LegendText = $"{at:0} s";
+        }
         if (top is null)
         {
+            // Fitted to the data, from the bottom given.
             plot.Axes.AutoScaleY();
-            plot.Axes.SetLimitsY(bottom, plot.Axes.GetLimits().Top);
         }
-        Save(plot, path);
-    }
-
-    private static void WaveSeconds(BalanceResults results, string path)
-    {
-        Plot plot = LevelPlot(results, Title(WaveSecondsFile), "Game seconds");
-        double[] xs = Positions(results);
-        double[] all = [.. results.Levels.Select(level => results.Plays.Where(p => p.Level == level).SelectMany(p => p.WaveSeconds).DefaultIfEmpty(0).Average())];
-        double[] longest = [.. results.Levels.Select(level => results.Plays.Where(p => p.Level == level).SelectMany(p => p.WaveSeconds).DefaultIfEmpty(0).Max())];
-        var mean = plot.Add.Scatter(xs, all);
-        mean.LegendText = "mean wave";
-        var top = plot.Add.Scatter(xs, longest);
-        top.LegendText = "longest wave";
-        var guide = plot.Add.HorizontalLine(WaveSecondsGuide);
-        guide.LinePattern = LinePattern.Dotted;
-        guide.LegendText = $"{WaveSecondsGuide:0} s";
+        plot.Axes.SetLimitsY(bottom, top ?? plot.Axes.GetLimits().Top);
         Save(plot, path);
     }
 

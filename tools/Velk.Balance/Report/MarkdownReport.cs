@@ -32,6 +32,7 @@ public static class MarkdownReport
             }
             text.AppendLine();
         }
+        Overview(text, results);
         Table(text, results);
         if (results.Strategies.Contains(StrategyNames.Greedy))
         {
@@ -44,6 +45,22 @@ public static class MarkdownReport
             text.AppendLine();
         }
         return text.ToString();
+    }
+
+    private static void Overview(StringBuilder text, BalanceResults results)
+    {
+        text.AppendLine("## Win % by level").AppendLine();
+        text.AppendLine("First tries; – where a strategy did not play the level.").AppendLine();
+        text.AppendLine("| Level | Waves | " + string.Join(" | ", results.Strategies) + " |");
+        text.AppendLine("|---|---:|" + string.Concat(results.Strategies.Select(_ => "---:|")));
+        foreach (string level in results.Levels)
+        {
+            StrategyStats[] row = [.. results.Strategies.Select(strategy => results.For(level, strategy))];
+            int waves = row.Max(s => s.Waves);
+            text.AppendLine(string.Create(CultureInfo.InvariantCulture, $"| {level} | {waves} | ")
+                + string.Join(" | ", row.Select(s => s.Plays == 0 ? "–" : string.Create(CultureInfo.InvariantCulture, $"{s.WinRate * 100:0}"))) + " |");
+        }
+        text.AppendLine();
     }
 
     private static void Table(StringBuilder text, BalanceResults results)
