@@ -19,13 +19,15 @@ public static class BalanceRun
     {
         var clock = Stopwatch.StartNew();
         string packageRoot = TestPackages.Root;
-        IReadOnlyList<string> levels = Levels(options, packageRoot);
+        string[] campaign = CampaignOrder(packageRoot);
+        IReadOnlyList<string> levels = Levels(options, campaign);
         List<PlayJob> jobs = Jobs(options, levels);
         string output = Path.GetFullPath(options.OutputFolder);
         Directory.CreateDirectory(output);
         console.WriteLine($"Playing {levels.Count} levels with {string.Join(", ", options.Strategies)}, seeds 1 … {options.Seeds}{(options.DoubleSpeed ? " at ×2" : "")}: {jobs.Count} jobs on {options.Workers} workers.");
 
-        var progress = new ProgressBar(jobs.Count, console);
+        // A campaign plays every level up to its last one at least once.
+        var progress = new ProgressBar(jobs, job => job.Strategy == CampaignPlayer.Name ? Array.IndexOf(campaign, job.Level) + 1 : 1, console);
         (IReadOnlyList<PlayRecord> plays, IReadOnlyList<FailedJob> failures) =
             new WorkerPool(packageRoot, Path.Combine(output, "workers")).Run(jobs, options.Workers, progress);
         progress.Finish();
@@ -44,24 +46,28 @@ public static class BalanceRun
         return failures.Count == 0 ? 0 : 1;
     }
 
-    /// <summary>The levels asked for in campaign order, checked against the level table of a booted game.</summary>
-    private static IReadOnlyList<string> Levels(BalanceOptions options, string packageRoot)
+    /// <summary>Every level's id in campaign order, from the level table of a booted game.</summary>
+    private static string[] CampaignOrder(string packageRoot)
     {
-        IReadOnlyList<LevelPlace> order;
         using (BalanceGame.Boot(seed: 0, packageRoot))
         {
-            order = LevelOrder.Of(GameModel.Tables);
+            return [.. LevelOrder.Of(GameModel.Tables).Select(p => p.Id)];
         }
+    }
+
+    /// <summary>The levels asked for, in campaign order; all when none are named.</summary>
+    private static IReadOnlyList<string> Levels(BalanceOptions options, IReadOnlyList<string> campaign)
+    {
         if (options.Levels.Count == 0)
         {
-            return [.. order.Select(p => p.Id)];
+            return campaign;
         }
-        string[] unknown = [.. options.Levels.Where(id => order.All(p => p.Id != id))];
+        string[] unknown = [.. options.Levels.Where(id => !campaign.Contains(id))];
         if (unknown.Length > 0)
         {
-            throw new UsageException($"No chapter holds the levels {string.Join(", ", unknown)}; the levels run from {order[0].Id} to {order[^1].Id}.");
+            throw new UsageException($"No chapter holds the levels {string.Join(", ", unknown)}; the levels run from {campaign[0]} to {campaign[^1]}.");
         }
-        return [.. order.Select(p => p.Id).Where(options.Levels.Contains)];
+        return [.. campaign.Where(options.Levels.Contains)];
     }
 
     /// <summary>

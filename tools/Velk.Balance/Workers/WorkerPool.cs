@@ -24,7 +24,7 @@ public sealed class WorkerPool
     }
 
     /// <summary>Runs <paramref name="jobs"/> on <paramref name="workers"/> processes; <paramref name="progress"/> hears of every play and every finished job.</summary>
-    public (IReadOnlyList<PlayRecord> Plays, IReadOnlyList<FailedJob> Failures) Run(IReadOnlyList<PlayJob> jobs, int workers, IProgress<WorkerEvent> progress)
+    public (IReadOnlyList<PlayRecord> Plays, IReadOnlyList<FailedJob> Failures) Run(IReadOnlyList<PlayJob> jobs, int workers, IProgress<WorkerProgress> progress)
     {
         ArgumentNullException.ThrowIfNull(jobs);
         ArgumentOutOfRangeException.ThrowIfLessThan(workers, 1);
@@ -44,7 +44,7 @@ public sealed class WorkerPool
         return ([.. plays], [.. failures]);
     }
 
-    private void Work(int number, ConcurrentQueue<PlayJob> queue, ConcurrentBag<PlayRecord> plays, ConcurrentBag<FailedJob> failures, IProgress<WorkerEvent> progress)
+    private void Work(int number, ConcurrentQueue<PlayJob> queue, ConcurrentBag<PlayRecord> plays, ConcurrentBag<FailedJob> failures, IProgress<WorkerProgress> progress)
     {
         using var log = new StreamWriter(Path.Combine(_logFolder, $"worker-{number}.log")) { AutoFlush = true };
         using Process worker = Start(log);
@@ -54,19 +54,20 @@ public sealed class WorkerPool
             {
                 worker.StandardInput.WriteLine(WorkerMessages.Job(job));
                 worker.StandardInput.Flush();
+                int jobPlays = 0;
                 while (true)
                 {
                     string? line = worker.StandardOutput.ReadLine();
                     if (line is null)
                     {
                         failures.Add(new FailedJob(job, $"worker {number} ended (exit code {WaitForExit(worker)}); see its log"));
-                        progress.Report(WorkerEvent.JobEnded);
+                        progress.Report(new WorkerProgress(job, jobPlays, JobEnded: true));
                         return;
                     }
                     if (line.StartsWith(WorkerMessages.PlayPrefix, StringComparison.Ordinal))
                     {
                         plays.Add(WorkerMessages.ReadPlay(line));
-                        progress.Report(WorkerEvent.Played);
+                        progress.Report(new WorkerProgress(job, ++jobPlays, JobEnded: false));
                     }
                     else if (line == WorkerMessages.Done || line.StartsWith(WorkerMessages.FailedPrefix, StringComparison.Ordinal))
                     {
@@ -74,7 +75,7 @@ public sealed class WorkerPool
                         {
                             failures.Add(new FailedJob(job, line[WorkerMessages.FailedPrefix.Length..]));
                         }
-                        progress.Report(WorkerEvent.JobEnded);
+                        progress.Report(new WorkerProgress(job, jobPlays, JobEnded: true));
                         break;
                     }
                 }
@@ -127,9 +128,5 @@ public sealed class WorkerPool
     }
 }
 
-/// <summary>What a worker tells the progress display.</summary>
-public enum WorkerEvent
-{
-    Played,
-    JobEnded,
-}
+/// <summary>What a worker tells the progress display: a play of <paramref name="Job"/> finished (its <paramref name="JobPlays"/>-th), or the job ended after that many.</summary>
+public readonly record struct WorkerProgress(PlayJob Job, int JobPlays, bool JobEnded);
