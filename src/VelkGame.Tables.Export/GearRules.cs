@@ -1,20 +1,56 @@
 using cfg;
+using VelkGame.Rules.Skills;
 using static VelkGame.TableExport.TableText;
 
 namespace VelkGame.TableExport;
 
-/// <summary>Checks of the gear table: merges, multiplier values and the gears the shop offers by fixed id.</summary>
+/// <summary>Checks of the gear table: merges, multiplier values, skill numbers, unlocks and the gears the shop offers by fixed id.</summary>
 internal static class GearRules
 {
     /// <summary>The gear ids the shop's gear names map to (besides the player's hero gears).</summary>
-    public static readonly IReadOnlyList<string> ShopGearIds = ["Gear1", "Gear2", "Gear4", "Gear8", "HeroGear1", "HeroGear2", "2xGear", "1_5xGear"];
+    public static readonly IReadOnlyList<string> ShopGearIds = ["Gear1", "Gear2", "Gear4", "Gear8", "HeroGear1", "HeroGear2", "2xGear", "1_5xGear", "NinjaStar", "Boomerang", "Fire"];
 
     public static readonly IReadOnlyList<TableRule> All =
     [
         new("merged gears exist", [TableSchemas.Gear], CheckNextGear),
         new("multiplier values are numbers", [TableSchemas.Gear], CheckParams),
         new("shop gears exist", [TableSchemas.Gear], CheckShopGears),
+        new("skill numbers", [TableSchemas.Gear], CheckSkills),
+        new("unlocks name talent kinds", [TableSchemas.Gear], CheckUnlocks),
     ];
+
+    private static void CheckSkills(TableSet tables, RuleFindings findings)
+    {
+        for (int i = 0; i < tables.Gears.Count; i++)
+        {
+            CGear gear = tables.Gears[i];
+            if (gear.GearType != GearType.Skill)
+            {
+                continue;
+            }
+            try
+            {
+                SkillSpec.Parse(gear.Effect, gear.Params);
+            }
+            catch (FormatException ex)
+            {
+                findings.Error(TableSchemas.Gear, i, gear.Id, "Effect, Params", $"of a Skill gear must name its skill and its numbers: {ex.Message}");
+            }
+        }
+    }
+
+    private static void CheckUnlocks(TableSet tables, RuleFindings findings)
+    {
+        for (int i = 0; i < tables.Gears.Count; i++)
+        {
+            CGear gear = tables.Gears[i];
+            if (gear.UnlockCond.Length != 0 && GearUnlock.TalentOf(gear.UnlockCond) is null)
+            {
+                findings.Error(TableSchemas.Gear, i, gear.Id, "UnlockCond",
+                    $"must be empty or a talent kind ({string.Join(", ", Enum.GetNames<TalentType>())}), not {Quote(gear.UnlockCond)}");
+            }
+        }
+    }
 
     private static void CheckNextGear(TableSet tables, RuleFindings findings)
     {

@@ -8,7 +8,7 @@ namespace VelkGame.TableExport;
 internal static class ShopRules
 {
     /// <summary>The gear names a shop slot may offer (the battle maps each to a gear).</summary>
-    public static readonly IReadOnlyList<string> GearNames = ["召人", "英雄", "加速", "1", "2", "4", "8", "技能", "法术"];
+    public static readonly IReadOnlyList<string> GearNames = ["召人", "英雄", "加速", "1", "2", "4", "8", "技能", "法术", "手里剑", "回旋镖", "火焰"];
 
     public static readonly IReadOnlyList<TableRule> All =
     [

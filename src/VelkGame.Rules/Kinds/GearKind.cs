@@ -45,6 +45,9 @@ public enum GearYield
     /// <summary>One hero of the gear's id, sent along the next hero lane.</summary>
     Hero,
 
+    /// <summary>One cast of the skill the gear's record names, on the lane whose enemy is nearest the board.</summary>
+    Skill,
+
     /// <summary>The kind yields nothing and a completed unit of it is an error of the caller.</summary>
     Refused,
 }

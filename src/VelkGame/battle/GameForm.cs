@@ -47,8 +47,6 @@ public sealed class GameForm : UGUIForm
     public const int BattleMusicId = 2003;
     public const int BattleLoopMusicId = 2004;
 
-    private const int PercentDraws = 100;
-
     /// <summary>Music-table id of the coins reaching the counter.</summary>
     private const int GoldArrivalSound = 1001;
 
@@ -229,9 +227,11 @@ public sealed class GameForm : UGUIForm
     public void OnClickRefresh() => RefreshGearShop();
 
     /// <summary>
-    /// Draws the offers of the wave's gear-shop record: per slot r from 0 … 99, the first entry
-    /// whose running weight reaches r. Slots beyond the record's strings are hidden; a missing
-    /// record or a malformed entry is reported and leaves the offers as they were.
+    /// Draws the offers of the wave's gear-shop record: per slot r from 0 up to the weight of the
+    /// entries the shop may offer (100 while every gear is unlocked), the first of those entries
+    /// whose running weight reaches r; a locked gear's entry is left out (<see cref="GameManager.IsOffered"/>).
+    /// Slots beyond the record's strings are hidden; a missing record or a malformed entry is
+    /// reported and leaves the offers as they were.
     /// </summary>
     private void RefreshGearShop()
     {
@@ -261,7 +261,9 @@ public sealed class GameForm : UGUIForm
             }
             try
             {
-                if (ShopDraw.Pick(record.StoreSlot[i], Engine.Current.Random.Range(0, PercentDraws)) is string name)
+                string entries = record.StoreSlot[i];
+                int weight = ShopDraw.OfferedWeight(entries, GameManager.IsOffered);
+                if (ShopDraw.Pick(entries, weight > 0 ? Engine.Current.Random.Range(0, weight) : 0, GameManager.IsOffered) is string name)
                 {
                     slot.Init(model.GetGearData(GameManager.GetGearName(name)));
                 }

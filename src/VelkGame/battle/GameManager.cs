@@ -43,6 +43,7 @@ public static class GameManager
         model.enemyQueue.Clear();
         model.allEnemy.Clear();
         model.allHero.Clear();
+        SkillCaster.StopAll();
     }
 
     /// <summary>
@@ -263,8 +264,8 @@ public static class GameManager
 
     /// <summary>
     /// The gear id a shop-table name offers: "召人" a hero of the roster, "英雄" one of the two hero
-    /// gears, "加速" one of the two multiplying gears, "2", "4", "8" those additive gears, anything
-    /// else "Gear1".
+    /// gears, "加速" one of the two multiplying gears, "2", "4", "8" those additive gears, the skill
+    /// gears "手里剑" (throwing star), "回旋镖" (boomerang) and "火焰" (fire), anything else "Gear1".
     /// </summary>
     public static string GetGearName(string s) => s switch
     {
@@ -274,8 +275,18 @@ public static class GameManager
         "2" => "Gear2",
         "4" => "Gear4",
         "8" => "Gear8",
+        "手里剑" => "NinjaStar",
+        "回旋镖" => "Boomerang",
+        "火焰" => "Fire",
         _ => "Gear1",
     };
+
+    /// <summary>
+    /// True when the shop may offer the gear of name <paramref name="s"/>: the names drawn at random
+    /// always, a name of one gear while that gear is unlocked (<see cref="GearUnlock.IsUnlocked"/>).
+    /// </summary>
+    public static bool IsOffered(string s) =>
+        s is "召人" or "英雄" or "加速" || GearUnlock.IsUnlocked(GameModel.Instance.GetGearData(GetGearName(s)));
 
     /// <summary>
     /// The base's hit points reached 0: every hero, then every enemy, plays its death animation
@@ -315,7 +326,7 @@ public static class GameManager
     /// yields (<see cref="GearKinds"/>), told first as <see cref="GearProducedEvent"/>; outside a
     /// wave the unit is lost. A hero gear sends the hero
     /// recorded for its id along the next hero lane; a gear whose id has no recorded hero is
-    /// reported and sends none.
+    /// reported and sends none. A skill gear casts its skill (<see cref="SkillCaster"/>).
     /// </summary>
     /// <exception cref="ArgumentOutOfRangeException">The gear's kind refuses completed units (the hero-gear kind).</exception>
     public static void CreateGear(CGear mGearData)
@@ -333,6 +344,9 @@ public static class GameManager
             case GearYield.Hero:
                 BattleEvents.Tell(null, GearProducedEvent.Create(mGearData, yield));
                 SpawnHero(mGearData.Id);
+                return;
+            case GearYield.Skill:
+                SkillCaster.Cast(mGearData);
                 return;
             default:
                 throw new ArgumentOutOfRangeException(nameof(mGearData), mGearData.GearType, "This gear kind produces no unit.");

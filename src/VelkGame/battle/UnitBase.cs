@@ -129,6 +129,11 @@ public class UnitBase : Behaviour
     /// <summary>Names the unit's lane for the battlefield's buckets: units of one lane share it.</summary>
     internal int LaneKey { get; private set; }
 
+    /// <summary>A number no other unit of this run has, given by <see cref="Init"/>: how skills tell the enemies they hit apart.</summary>
+    internal int BattleId { get; private set; }
+
+    private static int s_lastBattleId;
+
     private static readonly HashSet<string> _missingSkins = [];
 
     // Chance draws of critical hits and dodges come from the game's one random source, so a seed replays them.
@@ -171,6 +176,7 @@ public class UnitBase : Behaviour
         this.path = path;
         this.unitType = unitType;
         LaneKey = RuntimeHelpers.GetHashCode(path);
+        BattleId = ++s_lastBattleId;
         Stats = StatsOf(Side, heroData, moveSpeed);
         moveSpeed = Stats.MoveSpeed;
         if (unitType == UnitType.Enemy)

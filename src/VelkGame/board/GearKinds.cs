@@ -19,8 +19,8 @@ public static class GearKinds
         (GearType.None, new("None", Produces: false, GearMultiplier.None, Merges: false, Face: null, GearYield.Nothing)),
         (GearType.AddCount, new("AddCount", Produces: false, GearMultiplier.Adds, Merges: true, s_multiplierFace, GearYield.Nothing)),
         (GearType.BetCount, new("BetCount", Produces: false, GearMultiplier.Multiplies, Merges: false, new("1_0", "2_1", GearFaceContent.Sign), GearYield.Nothing)),
-        // A skill gear fills like a hero gear; its completed turns give nothing.
-        (GearType.Skill, new("Skill", Produces: true, GearMultiplier.None, Merges: false, new("2_0", "2_1", GearFaceContent.Icon), GearYield.Nothing)),
+        // A skill gear fills like a hero gear; each completed turn casts its skill instead of sending a hero.
+        (GearType.Skill, new("Skill", Produces: true, GearMultiplier.None, Merges: false, new("2_0", "2_1", GearFaceContent.Icon), GearYield.Skill)),
         (GearType.Gear, new("Gear", Produces: true, GearMultiplier.None, Merges: false, new("2_2", "2_2", GearFaceContent.Icon), GearYield.Hero)),
         (GearType.GearHero, new("GearHero", Produces: false, GearMultiplier.None, Merges: false, Face: null, GearYield.Refused)),
     ];

@@ -257,11 +257,14 @@ public sealed class GearManager : SingletonMono<GearManager>, IBoardCells
     /// <summary>The next enemy lane of the same cycle, counted on its own.</summary>
     public Transform[] GetEnemyPath() => NextPath(ref pathid2);
 
+    /// <summary>The eight lanes in the order of the cycle.</summary>
+    public IReadOnlyList<Transform[]> Lanes => _pathCycle ??= [Path1, Path5, Path2, Path6, Path3, Path7, Path4, Path8];
+
     private Transform[] NextPath(ref int position)
     {
-        _pathCycle ??= [Path1, Path5, Path2, Path6, Path3, Path7, Path4, Path8];
-        Transform[] path = _pathCycle[position];
-        position = (position + 1) % _pathCycle.Length;
+        IReadOnlyList<Transform[]> lanes = Lanes;
+        Transform[] path = lanes[position];
+        position = (position + 1) % lanes.Count;
         return path;
     }
 

@@ -23,4 +23,17 @@ public static class TalentModel
         }
         return total;
     }
+
+    /// <summary>True when the player has completed a talent of <paramref name="talentType"/> (bought all its levels).</summary>
+    public static bool IsCompleted(TalentType talentType)
+    {
+        foreach (UserTalentData entry in GameModel.Instance.Profile.allUserTalent)
+        {
+            if (entry.State == TalentItemState.Unlocked && entry.talenType == talentType)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 }

@@ -19,12 +19,12 @@ public sealed class GearKindsTests
 
     [Theory]
     [InlineData(GearType.Gear, true, GearMultiplier.None, GearYield.Hero)]
-    [InlineData(GearType.Skill, true, GearMultiplier.None, GearYield.Nothing)]
+    [InlineData(GearType.Skill, true, GearMultiplier.None, GearYield.Skill)]
     [InlineData(GearType.AddCount, false, GearMultiplier.Adds, GearYield.Nothing)]
     [InlineData(GearType.BetCount, false, GearMultiplier.Multiplies, GearYield.Nothing)]
     [InlineData(GearType.GearHero, false, GearMultiplier.None, GearYield.Refused)]
     [InlineData((GearType)42, false, GearMultiplier.None, GearYield.Refused)]
-    public void Producers_fill_multipliers_raise_and_only_hero_gears_yield_heroes(GearType type, bool produces, GearMultiplier multiplier, GearYield yield)
+    public void Producers_fill_multipliers_raise_hero_gears_yield_heroes_and_skill_gears_skills(GearType type, bool produces, GearMultiplier multiplier, GearYield yield)
     {
         GearKind kind = GearKinds.Of(type);
 
