@@ -33,6 +33,15 @@ internal static class SampleRows
             string next = id == "Gear1" ? "Gear2" : "";
             gears.Add(Row($$"""{ "Id": "{{id}}", "GearType": "{{type}}", "Price": 10, "NextGear": "{{next}}", "Effect": "", "Params": "0.5|1", "Sign": "1", "BaseSpeed": 1.25, "UnlockCond": "", "PowerFactor": 0, "Icon": "" }"""));
         }
+        foreach ((string id, string parameters) in new[]
+        {
+            ("NinjaStar", "damage=60;growth=1.06;speed=900;radius=40"),
+            ("Boomerang", "damage=35;growth=1.06;speed=600;radius=45;reach=500"),
+            ("Fire", "damage=12;growth=1.06;radius=90;duration=3;interval=0.5;distance=300"),
+        })
+        {
+            gears.Add(Row($$"""{ "Id": "{{id}}", "GearType": "Skill", "Price": 40, "NextGear": "", "Effect": "{{id}}", "Params": "{{parameters}}", "Sign": "", "BaseSpeed": 0.3, "UnlockCond": "Gear_{{id}}", "PowerFactor": 0, "Icon": "{{id}}" }"""));
+        }
         return new Dictionary<string, JsonArray>
         {
             ["dcform"] = forms,
