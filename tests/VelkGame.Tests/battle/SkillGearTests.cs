@@ -82,6 +82,43 @@ public sealed class SkillGearTests : IDisposable
         Assert.Same(world.Board.Path5, world.Board.GetHeroPath());
     }
 
+    [Fact]
+    public void Once_warm_a_flying_boomerang_and_a_burning_fire_allocate_nothing_in_a_frame_without_a_hit()
+    {
+        world.Open();
+        world.Form.OnClickStart();
+        Model.enemyQueue.Clear();
+        // Beyond the boomerang's reach of 500; the fire is lit on it and burns at once, then ticks every half second.
+        StandingOrc(world.Board.Path3, 800f);
+        world.Game.InFrame(() => GameManager.CreateGear(Model.GetGearData("Boomerang")));
+        world.Game.InFrame(() => GameManager.CreateGear(Model.GetGearData("Fire")));
+        world.Game.StepSeconds(3.5f);
+        world.Game.InFrame(() => GameManager.CreateGear(Model.GetGearData("Boomerang")));
+        world.Game.InFrame(() => GameManager.CreateGear(Model.GetGearData("Fire")));
+        world.Game.Step(2);
+
+        int quiet = 0, hits = 0;
+        for (int frame = 0; frame < 80; frame++)
+        {
+            float hp = Model.allEnemy[0].Hp;
+            int voices = world.Game.AudioRecord.Count;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            world.Game.Step();
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (Model.allEnemy[0].Hp == hp && world.Game.AudioRecord.Count == voices)
+            {
+                Assert.True(allocated == 0, $"skill frame {frame} without a hit allocated {allocated} bytes");
+                quiet++;
+            }
+            else
+            {
+                hits++;
+            }
+        }
+        // The fire ticks every 30 frames, so it is still burning: a few frames hit, the rest are quiet.
+        Assert.True(hits >= 2 && quiet > 60, $"{hits} frames with hits, {quiet} without");
+    }
+
     /// <summary>The gear ids the shop offers over <paramref name="draws"/> refreshes of the first wave's record.</summary>
     private HashSet<string> Offers(int draws)
     {
