@@ -28,6 +28,13 @@ internal static class CommandLine
                               these ids (comma-separated, in order, e.g. 1004 or 1004,1011);
                               with 1002 the saved level starts first (1002,1006: the pause
                               form over a level); combines with --frames and --screenshot
+          --record FILE       write the level played to FILE: the seed, the profile and the
+                              player's inputs stamped with the level's steps, and the outcome
+                              with the hash of the battle's state (each level replaces it)
+          --replay FILE       play the level recorded in FILE headless, faster than real time,
+                              with the record's seed; print the outcome and the battle's hash
+                              beside the record's (exit code 3 when they differ); saves go to
+                              a scratch folder unless --data-dir is given
           --verbose           write debug lines to Logs/game.log as well (the console shows
                               info and worse either way)
           --help              print this text
@@ -86,6 +93,14 @@ internal static class CommandLine
                     error = ReadFormIds(args, ref i, out int[] formIds);
                     options = options with { OpenForms = formIds };
                     break;
+                case "--record":
+                    error = ReadPath(args, ref i, name, "a file path", out string? record);
+                    options = options with { RecordPath = record };
+                    break;
+                case "--replay":
+                    error = ReadReplay(args, ref i, out LevelRecord? replay);
+                    options = options with { Replay = replay };
+                    break;
                 case "--data-dir":
                     error = ReadPath(args, ref i, name, "a folder", out string? dataDirectory);
                     options = options with { DataDirectory = dataDirectory };
@@ -103,7 +118,31 @@ internal static class CommandLine
         {
             return ParsedCommandLine.Fail("--screenshot needs --frames: the screenshot is taken after the last frame.");
         }
+        if (options.Replay is LevelRecord played)
+        {
+            // A replay runs headless on the record's seed and step length, whatever else was asked.
+            options = options with { Headless = true, Seed = played.Seed, FrameSeconds = played.FrameSeconds };
+        }
         return ParsedCommandLine.Run(options);
+    }
+
+    private static string? ReadReplay(IReadOnlyList<string> args, ref int index, out LevelRecord? record)
+    {
+        record = null;
+        string? error = ReadPath(args, ref index, "--replay", "a record file", out string? path);
+        if (error is not null)
+        {
+            return error;
+        }
+        try
+        {
+            record = LevelRecord.Parse(File.ReadAllText(path!));
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException)
+        {
+            return $"--replay: '{path}' cannot be played: {ex.Message}";
+        }
     }
 
     /// <summary>Takes the value after the option at <paramref name="index"/>; null when there is none (the end, or another option).</summary>

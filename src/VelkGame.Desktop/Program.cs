@@ -19,20 +19,35 @@ if (command.Error is string error)
 }
 
 GameOptions options = command.Options;
-GameHost host;
+// A replay's saves go to a scratch folder, so playing a record never touches the player's own profile.
+string? scratch = options.Replay is not null && options.DataDirectory is null
+    ? Path.Combine(Path.GetTempPath(), "velkgame-replay-" + Guid.NewGuid().ToString("N"))
+    : null;
+options = options with { DataDirectory = options.DataDirectory ?? scratch };
 try
 {
-    host = new GameHost(options, dataDirectory => options.Headless
-        ? new HeadlessPlatform()
-        : new RaylibPlatform(dataDirectory, BuildSettings.Title, options.FrameCap));
-}
-catch (Exception ex) when (ex is WindowUnavailableException or FileNotFoundException or DataFolderInUseException or DataFolderUnusableException)
-{
-    Console.Error.WriteLine($"VelkGame: {ex.Message}");
-    return 1;
-}
+    GameHost host;
+    try
+    {
+        host = new GameHost(options, dataDirectory => options.Headless
+            ? options.Replay is { } replay ? new HeadlessPlatform(replay.ViewWidth, replay.ViewHeight) : new HeadlessPlatform()
+            : new RaylibPlatform(dataDirectory, BuildSettings.Title, options.FrameCap));
+    }
+    catch (Exception ex) when (ex is WindowUnavailableException or FileNotFoundException or DataFolderInUseException or DataFolderUnusableException)
+    {
+        Console.Error.WriteLine($"VelkGame: {ex.Message}");
+        return 1;
+    }
 
-using (host)
+    using (host)
+    {
+        return host.Run();
+    }
+}
+finally
 {
-    return host.Run();
+    if (scratch is not null && Directory.Exists(scratch))
+    {
+        Directory.Delete(scratch, recursive: true);
+    }
 }

@@ -273,23 +273,7 @@ public sealed class BoardPlayTests(VirtualDisplay display) : IDisposable
         throw new Xunit.Sdk.XunitException($"Three clicks on {what} did nothing.");
     }
 
-    private void Drag(ulong window, (int X, int Y) from, (int X, int Y) to)
-    {
-        XDoTool.Run(display.Name, "mousemove", "--window", window.ToString(), from.X.ToString(), from.Y.ToString());
-        Thread.Sleep(150);
-        XDoTool.Run(display.Name, "mousedown", "1");
-        Thread.Sleep(100);
-        const int steps = 10;
-        for (int k = 1; k <= steps; k++)
-        {
-            int x = from.X + (to.X - from.X) * k / steps, y = from.Y + (to.Y - from.Y) * k / steps;
-            XDoTool.Run(display.Name, "mousemove", "--window", window.ToString(), x.ToString(), y.ToString());
-            Thread.Sleep(60);
-        }
-        Thread.Sleep(150);
-        XDoTool.Run(display.Name, "mouseup", "1");
-        Thread.Sleep(600);
-    }
+    private void Drag(ulong window, (int X, int Y) from, (int X, int Y) to) => XDoTool.Drag(display.Name, window, from, to);
 
     private static void WaitForLog(GameProcess game, string line) =>
         Assert.True(SpinWait.SpinUntil(() => game.HasExited || game.Output.Contains(line), s_timeout) && !game.HasExited,

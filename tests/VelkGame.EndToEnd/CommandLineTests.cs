@@ -26,6 +26,10 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--open-form needs one or more form ids", "--open-form")]
     [InlineData("--open-form needs form ids (whole numbers separated by commas), not '1001,'", "--open-form", "1001,")]
     [InlineData("--open-form needs form ids (whole numbers separated by commas), not '-4'", "--open-form", "-4")]
+    [InlineData("--record needs a file path", "--record")]
+    [InlineData("--replay needs a record file", "--replay")]
+    [InlineData("--replay: '/nonexistent/level.json' cannot be played", "--replay", "/nonexistent/level.json")]
+    [InlineData("cannot be played: not a level record", "--replay", "/proc/self/cmdline")]
     public void A_bad_command_line_is_explained_with_the_usage_and_exit_code_2(string message, params string[] arguments)
     {
         using GameProcess game = GameProcess.Start(null, arguments);
@@ -41,7 +45,7 @@ public sealed class CommandLineTests : IDisposable
         using GameProcess game = GameProcess.Start(null, "--help");
 
         Assert.Equal(0, game.WaitForExit(s_timeout));
-        foreach (string option in new[] { "--headless", "--frames N", "--screenshot PATH", "--data-dir DIR", "--seed N", "--fps N", "--open-form IDS", "--verbose", "--help" })
+        foreach (string option in new[] { "--headless", "--frames N", "--screenshot PATH", "--data-dir DIR", "--seed N", "--fps N", "--open-form IDS", "--record FILE", "--replay FILE", "--verbose", "--help" })
         {
             Assert.Contains(option, game.Output);
         }

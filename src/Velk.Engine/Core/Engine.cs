@@ -15,7 +15,7 @@ namespace Velk.Engine.Core;
 /// stepped one frame at a time by a host. One engine is current per process; creating a new one
 /// replaces it, which is how a test boots a fresh game.
 /// <para>
-/// Frame order: joins of behaviours enabled between frames → input events → starts → fixed steps →
+/// Frame order: joins of behaviours enabled between frames → input events (waiting while game time is held) → starts → fixed steps →
 /// update → due task continuations → framework update → tweens → late update → apply point (destroys, scene changes, list joins)
 /// → draw list.
 /// </para>
@@ -32,7 +32,9 @@ public sealed class Engine
         Objects = new ObjectSystem();
         Tasks = new TaskSystem(Time);
         Tweens = new TweenSystem(Time);
-        Random = seed is int s ? new GameRandom(s) : new GameRandom();
+        // Without a seed the run draws one, so its streams still stay apart and can be named in a log.
+        Randoms = new RandomStreams(seed ?? System.Random.Shared.Next());
+        Random = Randoms.Get(RandomStreamNames.Effects);
         DrawList = new DrawList();
         s_current = this;
         Scenes = new SceneManager(this);
@@ -50,6 +52,10 @@ public sealed class Engine
     public SceneManager Scenes { get; }
     public TaskSystem Tasks { get; }
     public TweenSystem Tweens { get; }
+    /// <summary>The run's named random streams, all from the run's seed.</summary>
+    public RandomStreams Randoms { get; }
+
+    /// <summary>The stream of menus and effects (<see cref="RandomStreamNames.Effects"/>); the battle draws from its own.</summary>
     public GameRandom Random { get; }
 
     /// <summary>What the last frame asked to be drawn.</summary>
@@ -111,7 +117,9 @@ public sealed class Engine
             // Behaviours enabled between frames (by the host or a test) start in this frame.
             Objects.ApplyJoins();
             Time.BeginFrame(unscaledDelta);
-            Input.Dispatch(Time.FrameCount);
+            // While a load holds game time, input waits for it: what the player does lands in the
+            // frames that count, in the same frames on every run.
+            Input.Dispatch(Time.FrameCount, wait: Time.IsHeld);
             Objects.RunStarts();
             int steps = 0;
             while (Time.TryTakeFixedStep(ref steps))

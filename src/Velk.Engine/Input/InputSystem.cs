@@ -49,10 +49,15 @@ public sealed class InputSystem
     /// <summary>True while the pointer button (0 primary, 1 secondary, 2 middle) is held.</summary>
     public bool GetPointerButton(int button) => button is >= 0 and < ButtonCount && _buttons[button];
 
-    internal void Dispatch(int frame)
+    /// <summary>
+    /// Starts the input of frame <paramref name="frame"/>: hands out the queued events, or, when
+    /// <paramref name="wait"/>, keeps them queued for a later frame (keys and buttons then went
+    /// neither down nor up in this frame).
+    /// </summary>
+    internal void Dispatch(int frame, bool wait = false)
     {
         _frame = frame;
-        if (_queue.Count == 0)
+        if (wait || _queue.Count == 0)
         {
             return;
         }

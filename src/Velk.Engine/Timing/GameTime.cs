@@ -14,6 +14,7 @@ public sealed class GameTime
     private float _fixedDeltaTime = 0.02f;
     private double _fixedAccumulator;
     private float _frameDeltaTime;
+    private int _holds;
 
     /// <summary>Multiplier from unscaled to scaled time; 0 pauses scaled time. Never negative.</summary>
     public float TimeScale
@@ -64,6 +65,40 @@ public sealed class GameTime
     /// <summary>Most fixed steps run in one frame; the rest of a long frame is dropped.</summary>
     public int MaximumFixedStepsPerFrame { get; set; } = 8;
 
+    /// <summary>True while something holds scaled time (<see cref="Hold"/>): frames pass, game time does not.</summary>
+    public bool IsHeld => _holds > 0;
+
+    /// <summary>
+    /// Stops scaled time until the matching <see cref="Release"/>, whatever the time scale: a load
+    /// the game waits on (a level's scene and battle form) takes frames that depend on the disc
+    /// and the wall clock, and holding keeps those frames from moving game time. Holds nest.
+    /// </summary>
+    public void Hold() => _holds++;
+
+    /// <summary>Ends one <see cref="Hold"/>; scaled time runs again when none is left.</summary>
+    public void Release()
+    {
+        if (_holds == 0)
+        {
+            throw new InvalidOperationException("Scaled time is not held.");
+        }
+        _holds--;
+    }
+
+    /// <summary>
+    /// Starts the fixed steps afresh from now, so the next one falls one fixed step of scaled time
+    /// later: a level calls it at its start, and its fixed steps then fall at the same moments of
+    /// its own game time on every run, whatever time passed before it.
+    /// </summary>
+    public void AlignFixedSteps()
+    {
+        _fixedAccumulator = 0;
+        FixedTime = Time;
+    }
+
+    /// <summary>Frames begun without a hold since the engine started: the frames in which game time could pass.</summary>
+    public long RunningFrameCount { get; private set; }
+
     /// <summary>Frames begun since the engine started.</summary>
     public int FrameCount { get; private set; }
 
@@ -77,12 +112,16 @@ public sealed class GameTime
             unscaledDelta = 0f;
         }
         UnscaledDeltaTime = MathF.Min(unscaledDelta, MaximumDeltaTime);
-        _frameDeltaTime = UnscaledDeltaTime * _timeScale;
+        _frameDeltaTime = _holds > 0 ? 0f : UnscaledDeltaTime * _timeScale;
         DeltaTime = _frameDeltaTime;
         UnscaledTime += UnscaledDeltaTime;
         Time += DeltaTime;
         _fixedAccumulator += DeltaTime;
         FrameCount++;
+        if (_holds == 0)
+        {
+            RunningFrameCount++;
+        }
     }
 
     /// <summary>Takes one fixed step from the accumulated scaled time. Returns true when a step is due.</summary>

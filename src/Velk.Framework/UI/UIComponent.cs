@@ -126,6 +126,9 @@ public sealed class UIComponent : FrameworkComponent
     /// <inheritdoc cref="UIManager.IsLoadingUIForm(string)"/>
     public bool IsLoadingUIForm(string location) => Manager.IsLoadingUIForm(location);
 
+    /// <inheritdoc cref="UIManager.IsLoadingAnyUIForm"/>
+    public bool IsLoadingAnyUIForm() => Manager.IsLoadingAnyUIForm();
+
     /// <inheritdoc cref="UIManager.HasUIForm(int)"/>
     public bool HasUIForm(int serialId) => Manager.HasUIForm(serialId);
 

@@ -184,6 +184,19 @@ public sealed class UIManager : FrameworkModule
     /// <summary>True when the open of <paramref name="serialId"/> is waiting for its template.</summary>
     public bool IsLoadingUIForm(int serialId) => FindLoading(serialId) is not null;
 
+    /// <summary>True when any open is waiting for its template. Allocates nothing.</summary>
+    public bool IsLoadingAnyUIForm()
+    {
+        foreach (LoadingUIForm loading in _loading)
+        {
+            if (!loading.Cancelled)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>True when an open of <paramref name="location"/> is waiting for its template.</summary>
     public bool IsLoadingUIForm(string location) => FindLoading(location) is not null;
 

@@ -28,6 +28,8 @@ public sealed class GameHost : IDisposable
     private RepeatedLineSink? _logSinks;
     private LogLevel _levelBeforeBoot;
     private bool _shutDown;
+    /// <summary>Wall-clock seconds the window measured that no engine step has taken yet.</summary>
+    private double _unstepped;
 
     /// <summary>
     /// Sets up the data folder and the logs, then creates the platform, so that what the window
@@ -63,8 +65,11 @@ public sealed class GameHost : IDisposable
     /// <summary>The folder of the built-in packages.</summary>
     public string PackageRoot => _options.BuildinPackageRoot;
 
-    /// <summary>Frames run since boot.</summary>
+    /// <summary>Frames drawn since boot (in the window a frame takes none, one or several engine steps).</summary>
     public int FramesRun { get; private set; }
+
+    /// <summary>The exit code of a replay that did not end as its record did.</summary>
+    public const int ReplayMismatchExitCode = 3;
 
     /// <summary>Runs the game to its end. Returns the process exit code (0 for a clean run).</summary>
     public int Run()
@@ -99,6 +104,8 @@ public sealed class GameHost : IDisposable
         PackageManager.Destroy();
         SplashScreen.Reset();
         RunOptions.Begin(_options);
+        LevelRecorder.BeginRun();
+        LevelReplay.BeginRun();
 
         Engine = new Engine(_options.Seed);
         Engine.Graphics = _platform.Renderer.Graphics;
@@ -147,7 +154,7 @@ public sealed class GameHost : IDisposable
             Log.Info("The game asked to quit.");
             return false;
         }
-        float delta = _options.Headless ? _options.HeadlessFrameSeconds : (float)_frameClock.Elapsed.TotalSeconds;
+        double measured = _frameClock.Elapsed.TotalSeconds;
         _frameClock.Restart();
         if (!Engine.RunInBackground && !window.IsFocused)
         {
@@ -155,7 +162,14 @@ public sealed class GameHost : IDisposable
             _platform.Renderer.Render(Engine.DrawList);
             return true;
         }
-        StepFrame(delta);
+        if (_options.Headless)
+        {
+            StepFrame(_options.FrameSeconds);
+        }
+        else
+        {
+            StepMeasuredTime(measured);
+        }
         return _options.Frames is not int budget || FramesRun < budget;
     }
 
@@ -165,8 +179,38 @@ public sealed class GameHost : IDisposable
     /// </summary>
     public void StepFrame(float seconds)
     {
+        Advance(seconds);
+        Present();
+    }
+
+    /// <summary>
+    /// The window's frame: the wall-clock time since the last one (cut after a stall) is stepped
+    /// as whole engine steps of <see cref="GameOptions.FrameSeconds"/>, none or several, and what
+    /// is left waits for the next frame; then the frame is drawn once. Every engine step therefore
+    /// has the same length in the window as headless, and what the game does follows the steps,
+    /// not the display's rate or the machine's hitches.
+    /// </summary>
+    private void StepMeasuredTime(double measured)
+    {
+        float step = _options.FrameSeconds;
+        _unstepped += Math.Min(measured, Engine.Time.MaximumDeltaTime);
+        while (_unstepped >= step)
+        {
+            _unstepped -= step;
+            Advance(step);
+        }
+        Present();
+    }
+
+    private void Advance(float seconds)
+    {
+        LevelReplay.Current?.BeforeStep();
         Engine.Step(seconds);
         _platform.Audio.Update(Engine.Time.UnscaledDeltaTime);
+    }
+
+    private void Present()
+    {
         Engine.Screen.KeepAwake();
         _platform.Renderer.Render(Engine.DrawList);
         FramesRun++;
@@ -174,7 +218,8 @@ public sealed class GameHost : IDisposable
 
     private int Finish()
     {
-        int exitCode = 0;
+        // A replay that did not come out as recorded fails the run.
+        int exitCode = LevelReplay.Current is { } replay && replay.Result?.Matches != true ? ReplayMismatchExitCode : 0;
         if (_options.ScreenshotPath is string path)
         {
             string full = Path.GetFullPath(path);
@@ -182,9 +227,9 @@ public sealed class GameHost : IDisposable
             {
                 Log.Info($"Screenshot written to '{full}'.");
             }
-            else
+            else if (!_options.Headless)
             {
-                exitCode = _options.Headless ? 0 : 1;
+                exitCode = 1;
             }
         }
         return exitCode;
@@ -200,6 +245,7 @@ public sealed class GameHost : IDisposable
         _shutDown = true;
         if (Engine is not null)
         {
+            LevelRecorder.Current?.OnQuit();
             Engine.Quit();
             // Cancels running downloads and releases pools and state machines.
             FrameworkModules.Of(Engine).Shutdown();

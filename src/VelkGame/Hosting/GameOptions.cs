@@ -43,11 +43,20 @@ public sealed record GameOptions
     /// <summary>The origin of the resource server of the host and web play modes, as given (checked when used); none when null.</summary>
     public string? ResourceServer { get; init; }
 
+    /// <summary>Where the run writes the record of the level played ("--record FILE"); nothing is recorded when null.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>The level record the run plays back headless ("--replay FILE"); a normal run when null.</summary>
+    public LevelRecord? Replay { get; init; }
+
     /// <summary>Frame-rate cap; the display's rate when null.</summary>
     public int? FrameCap { get; init; }
 
-    /// <summary>Seconds per frame in a headless run, so runs are reproducible.</summary>
-    public float HeadlessFrameSeconds { get; init; } = 1f / 60f;
+    /// <summary>
+    /// Unscaled seconds of every engine step: a headless run takes one step a frame, the window as
+    /// many whole steps as the wall clock gave it, so what the game does never follows the frame rate.
+    /// </summary>
+    public float FrameSeconds { get; init; } = 1f / 60f;
 
     /// <summary>The folder of the built-in packages; <see cref="DefaultPackageRoot"/> when null.</summary>
     public string? PackageRoot { get; init; }

@@ -148,6 +148,7 @@ public sealed class GameForm : UGUIForm
         }
         ShowShop();
         model.IsCanCreate = false;
+        LevelClock.Start();
     }
 
     /// <summary>Begins a build phase: gears show their speeds, the shop and the camera move in, the shop is drawn.</summary>
@@ -263,7 +264,7 @@ public sealed class GameForm : UGUIForm
             {
                 string entries = record.StoreSlot[i];
                 int weight = ShopDraw.OfferedWeight(entries, GameManager.IsOffered);
-                if (ShopDraw.Pick(entries, weight > 0 ? Engine.Current.Random.Range(0, weight) : 0, GameManager.IsOffered) is string name)
+                if (ShopDraw.Pick(entries, weight > 0 ? BattleRandom.Stream.Range(0, weight) : 0, GameManager.IsOffered) is string name)
                 {
                     slot.Init(model.GetGearData(GameManager.GetGearName(name)));
                 }

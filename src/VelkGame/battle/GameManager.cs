@@ -270,8 +270,8 @@ public static class GameManager
     public static string GetGearName(string s) => s switch
     {
         "召人" => GameModel.Instance.GetRandomHero(),
-        "英雄" => Engine.Current.Random.Range(0, 2) == 1 ? "HeroGear1" : "HeroGear2",
-        "加速" => Engine.Current.Random.Range(0, 2) == 1 ? "2xGear" : "1_5xGear",
+        "英雄" => BattleRandom.Stream.Range(0, 2) == 1 ? "HeroGear1" : "HeroGear2",
+        "加速" => BattleRandom.Stream.Range(0, 2) == 1 ? "2xGear" : "1_5xGear",
         "2" => "Gear2",
         "4" => "Gear4",
         "8" => "Gear8",

@@ -78,6 +78,7 @@ public sealed class ResultForm : UGUIForm
         BattleSpeed.Instance.ResetToNormal();
         GameModel model = GameModel.Instance;
         isWin = model.SceneHp > 0;
+        LevelClock.Finish(isWin ? "won" : "lost");
         obj_Win?.SetActive(isWin);
         obj_Falled?.SetActive(!isWin);
         obj_DoubleBtn?.SetActive(false);

@@ -206,7 +206,7 @@ public sealed class GameModel : Singleton<GameModel>
     public string GetRandomHero()
     {
         List<UserHeroData> roster = Profile.allUserHero;
-        UserHeroData hero = roster[Engine.Current.Random.Range(0, roster.Count)];
+        UserHeroData hero = roster[BattleRandom.Stream.Range(0, roster.Count)];
         HeroData data = GetHeroData(hero.HeroId!, hero.CurrentLevel);
         heroDic[data.Unit] = data;
         return data.Unit;
@@ -289,7 +289,7 @@ public sealed class GameModel : Singleton<GameModel>
     /// <summary>A map drawn from 1001 … 1005, kept as <see cref="NowMap"/>: its rows, in order, each as its cells.</summary>
     public char[][] GetMap()
     {
-        int mapId = Engine.Current.Random.Range(FirstMapId, LastMapId + 1);
+        int mapId = BattleRandom.Stream.Range(FirstMapId, LastMapId + 1);
         NowMap = Tables.DCMap[mapId];
         string[] rows = NowMap.Map.Split(MapRowSeparator);
         var map = new char[rows.Length][];

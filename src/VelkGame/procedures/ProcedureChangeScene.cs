@@ -44,6 +44,12 @@ public sealed class ProcedureChangeScene : ProcedureBase
             (int)SceneType.Game => "MainGame",
             _ => throw new InvalidOperationException($"The procedure data '{TypeDataName}' holds {skiptype}, which is no scene type."),
         };
+        // Leaving a level ends its clock; loading one holds game time until its battle form is open.
+        LevelClock.End();
+        if (skiptype == (int)SceneType.Game)
+        {
+            LevelClock.BeginLoading();
+        }
         SceneHandle load = PackageManager.LoadSceneAsync(AssetUtility.GetSceneAsset(sceneName), LoadSceneMode.Single, suspendLoad: false, ScenePriority);
         load.Completed += OnSceneLoaded;
     }

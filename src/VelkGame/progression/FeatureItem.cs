@@ -61,7 +61,7 @@ public sealed class FeatureItem : Behaviour
         ArgumentNullException.ThrowIfNull(featureData);
         this.featureData = featureData;
         _offer++;
-        int r = Engine.Current.Random.Range(0, FeatureManager.WeightTotal);
+        int r = BattleRandom.Stream.Range(0, FeatureManager.WeightTotal);
         if (FeatureManager.PickTier(featureData, r) is int tier)
         {
             index = tier;

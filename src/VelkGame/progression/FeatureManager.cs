@@ -21,7 +21,7 @@ public sealed class FeatureManager : Singleton<FeatureManager>
         {
             throw new InvalidOperationException("No feature of the feature table may be offered: the table is empty or every feature is at its limit in this level.");
         }
-        return features[Engine.Current.Random.Range(0, features.Count)];
+        return features[BattleRandom.Stream.Range(0, features.Count)];
     }
 
     /// <summary>

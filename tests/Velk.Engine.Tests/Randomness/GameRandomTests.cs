@@ -78,3 +78,42 @@ public sealed class GameRandomTests
         Assert.All(Enumerable.Range(0, 1000), _ => Assert.InRange(random.Range(min, max), min, max));
     }
 }
+
+public sealed class RandomStreamsTests
+{
+    private static List<int> Draws(GameRandom random, int count = 32) => [.. Enumerable.Range(0, count).Select(_ => random.Range(0, 1_000_000))];
+
+    [Fact]
+    public void A_stream_follows_the_run_seed_and_its_name_alone_and_draws_on_others_do_not_shift_it()
+    {
+        var quiet = new RandomStreams(41);
+        var busy = new RandomStreams(41);
+        Draws(busy.Get("effects"), 500);
+
+        Assert.Equal(Draws(quiet.Get("battle")), Draws(busy.Get("battle")));
+        Assert.NotEqual(Draws(new RandomStreams(41).Get("battle")), Draws(new RandomStreams(41).Get("effects")));
+        Assert.NotEqual(Draws(new RandomStreams(41).Get("battle")), Draws(new RandomStreams(42).Get("battle")));
+    }
+
+    [Fact]
+    public void A_restarted_stream_draws_what_a_fresh_run_restarted_from_that_seed_draws()
+    {
+        var run = new RandomStreams(3);
+        Draws(run.Get("battle"), 10);
+        run.Restart("battle", 777);
+
+        var other = new RandomStreams(-5);
+        other.Restart("battle", 777);
+
+        Assert.Equal(Draws(other.Get("battle")), Draws(run.Get("battle")));
+    }
+
+    [Fact]
+    public void The_engine_gives_its_menu_and_effect_draws_their_own_stream()
+    {
+        var engine = new Velk.Engine.Core.Engine(seed: 11);
+
+        Assert.Same(engine.Randoms.Get(RandomStreamNames.Effects), engine.Random);
+        Assert.Equal(11, engine.Randoms.Seed);
+    }
+}

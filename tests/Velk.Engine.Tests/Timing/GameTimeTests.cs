@@ -133,4 +133,73 @@ public sealed class GameTimeTests : EngineTest
     [InlineData(float.NaN)]
     public void Bad_fixed_step_is_rejected(float value) =>
         Assert.Throws<ArgumentOutOfRangeException>(() => Engine.Time.FixedDeltaTime = value);
+
+    [Fact]
+    public void A_hold_stops_scaled_time_and_fixed_steps_at_any_time_scale_until_its_release()
+    {
+        Engine.Time.TimeScale = 2f;
+        FixedProbe probe = new GameObject("Probe").AddComponent<FixedProbe>();
+        Step();
+        int steps = probe.Steps;
+        double time = Engine.Time.Time;
+
+        Engine.Time.Hold();
+        Engine.Time.Hold();
+        Step(8);
+        Engine.Time.Release();
+        Step(8);
+        Assert.Equal((time, steps), (Engine.Time.Time, probe.Steps));
+        Assert.Equal(0f, probe.FrameDeltaSeen);
+
+        Engine.Time.Release();
+        Step();
+        Assert.Equal(time + 2.0 / 32.0, Engine.Time.Time, 6);
+        Assert.True(probe.Steps > steps);
+        Assert.Throws<InvalidOperationException>(Engine.Time.Release);
+    }
+
+    [Theory]
+    [InlineData(0.013f)]
+    [InlineData(0.031f)]
+    public void After_an_alignment_fixed_steps_fall_whole_steps_after_it_whatever_the_phase_before(float earlierFrame)
+    {
+        FixedProbe probe = new GameObject("Probe").AddComponent<FixedProbe>();
+        Step(7, earlierFrame);
+
+        Engine.Time.AlignFixedSteps();
+        var perFrame = new List<int>();
+        for (int frame = 0; frame < 10; frame++)
+        {
+            int before = probe.Steps;
+            Step(1, 1f / 60f);
+            perFrame.Add(probe.Steps - before);
+        }
+
+        // Steps of 0.02 s from the alignment on: at 1/30 s, 1/20 s, … 0.16 s, the next 0.0067 s away.
+        Assert.Equal([0, 1, 1, 1, 1, 1, 0, 1, 1, 1], perFrame);
+        Assert.Equal(10.0 / 60.0 - 0.16, Engine.Time.Time - Engine.Time.FixedTime, 5);
+    }
+
+    [Fact]
+    public void While_time_is_held_input_waits_and_goes_down_once_in_the_first_frame_after_the_release()
+    {
+        var input = Engine.Input;
+        input.Enqueue(Velk.Engine.Input.InputEvent.KeyDown(Velk.Engine.Input.Key.P));
+        Step();
+        Assert.True(input.GetKeyDown(Velk.Engine.Input.Key.P));
+
+        Engine.Time.Hold();
+        Step();
+        Assert.False(input.GetKeyDown(Velk.Engine.Input.Key.P));
+        input.Enqueue(Velk.Engine.Input.InputEvent.KeyUp(Velk.Engine.Input.Key.P));
+        Step(3);
+        Assert.True(input.GetKey(Velk.Engine.Input.Key.P));
+        Assert.False(input.GetKeyUp(Velk.Engine.Input.Key.P));
+
+        Engine.Time.Release();
+        Step();
+        Assert.True(input.GetKeyUp(Velk.Engine.Input.Key.P));
+        Step();
+        Assert.False(input.GetKeyUp(Velk.Engine.Input.Key.P));
+    }
 }

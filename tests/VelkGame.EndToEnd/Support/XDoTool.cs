@@ -82,6 +82,28 @@ public static class XDoTool
         Run(display, "mouseup", "1");
     }
 
+    /// <summary>
+    /// Drags with the primary button from <paramref name="from"/> to <paramref name="to"/> (points of
+    /// the window from its top-left) in ten moves, with pauses a player's hand would make.
+    /// </summary>
+    public static void Drag(string display, ulong window, (int X, int Y) from, (int X, int Y) to)
+    {
+        Run(display, "mousemove", "--window", window.ToString(), from.X.ToString(), from.Y.ToString());
+        Thread.Sleep(150);
+        Run(display, "mousedown", "1");
+        Thread.Sleep(100);
+        const int steps = 10;
+        for (int k = 1; k <= steps; k++)
+        {
+            int x = from.X + (to.X - from.X) * k / steps, y = from.Y + (to.Y - from.Y) * k / steps;
+            Run(display, "mousemove", "--window", window.ToString(), x.ToString(), y.ToString());
+            Thread.Sleep(60);
+        }
+        Thread.Sleep(150);
+        Run(display, "mouseup", "1");
+        Thread.Sleep(600);
+    }
+
     /// <summary>Holds a key down long enough for a frame to see it, then lets it go.</summary>
     public static void PressKey(string display, ulong window, string key)
     {

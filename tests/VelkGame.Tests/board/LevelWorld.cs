@@ -33,7 +33,7 @@ public sealed class LevelWorld : IDisposable
         model.Init();
         model.NowChapter = _tables.Tables.DCChapter[chapter];
         model.NowLevel = _tables.Tables.DCLevel[levelId];
-        Engine.Random.Reseed(seed);
+        BattleRandom.Stream.Reseed(seed);
         SceneHandle scene = PackageManager.LoadSceneAsync(SceneLocation);
         Assert.True(Game.StepUntil(() => scene.IsDone, 120), "the level scene did not load");
         Assert.Equal(EOperationStatus.Succeed, scene.Status);

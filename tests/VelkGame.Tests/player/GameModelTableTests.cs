@@ -131,7 +131,7 @@ public sealed class GameModelTableTests : IClassFixture<ShippedTablesGame>
     public void A_random_map_is_one_of_maps_1001_to_1005_row_by_row_and_every_one_comes_up()
     {
         const int seed = 20240611;
-        _world.Game.Engine.Random.Reseed(seed);
+        BattleRandom.Stream.Reseed(seed);
         var expectedDraws = new GameRandom(seed);
         var seen = new HashSet<int>();
 
@@ -155,7 +155,7 @@ public sealed class GameModelTableTests : IClassFixture<ShippedTablesGame>
     [Fact]
     public void A_drawn_map_is_four_rows_of_six_cells()
     {
-        _world.Game.Engine.Random.Reseed(1);
+        BattleRandom.Stream.Reseed(1);
         int mapId = new GameRandom(1).Range(1001, 1006);
 
         char[][] rows = _model.GetMap();
@@ -193,7 +193,7 @@ public sealed class GameModelTableTests : IClassFixture<ShippedTablesGame>
                 new UserHeroData { HeroId = "Archer", CurrentLevel = 2 },
             ],
         };
-        _world.Game.Engine.Random.Reseed(7);
+        BattleRandom.Stream.Reseed(7);
         var seen = new HashSet<string>();
 
         for (int draw = 0; draw < 100; draw++)
