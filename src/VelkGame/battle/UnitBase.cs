@@ -136,8 +136,8 @@ public class UnitBase : Behaviour
 
     private static readonly HashSet<string> _missingSkins = [];
 
-    // Chance draws of critical hits and dodges come from the game's one random source, so a seed replays them.
-    private static readonly Func<float> s_chanceDraw = static () => Engine.Current.Random.Value;
+    // Chance draws of critical hits and dodges come from the battle's stream, so a seed and the inputs replay them.
+    private static readonly Func<float> s_chanceDraw = static () => BattleRandom.Stream.Value;
     private float _bodyScaleX = 1f;
 
     static UnitBase()
