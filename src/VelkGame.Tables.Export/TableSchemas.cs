@@ -62,9 +62,14 @@ public static class TableSchemas
         ("Id", Int), ("StackType", EnumOf<FeatureStacking>()), ("ParamsType", EnumOf<FeatureKind>()), ("StackLimit", Float), ("AppearLvRequire", Text),
         ("LanguageID", Int), ("Qualitys", ArrayOf(Int)), ("Params", ArrayOf(Float)), ("RefreshWeight", ArrayOf(Int))));
 
-    /// <summary>The thirteen tables in the game's load order.</summary>
+    public static readonly TableSchema Stakes = Table("dcstakes", "Id", r => new DCStakes(r).DataList, Record(nameof(CStakes),
+        ("Id", Int), ("LevelPowerCost", Int), ("PowerCap", Int), ("PowerRegenSeconds", Int), ("ReviveDiamonds", Int),
+        ("RevivesPerLevel", Int), ("FreeRefreshes", Int), ("RefreshFirstPrice", Int), ("RefreshPriceStep", Int),
+        ("LossRewardPercent", Int), ("TwoStarHp", Int), ("ThreeStarHp", Int), ("RevivedStarCap", Int)));
+
+    /// <summary>The fourteen tables in the game's load order.</summary>
     public static readonly IReadOnlyList<TableSchema> All =
-        [Form, Music, Language, Golbal, Map, Talent, Hero, HeroLevel, Level, Gear, Chapter, GearShop, Feature];
+        [Form, Music, Language, Golbal, Map, Talent, Hero, HeroLevel, Level, Gear, Chapter, GearShop, Feature, Stakes];
 
     public static readonly RecordSchema Wave = Record(nameof(cfg.Wave),
         ("WaveCount", Int), ("WaveId", Int), ("Time", Int), ("NextWaveTime", Int));

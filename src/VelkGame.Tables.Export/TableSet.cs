@@ -82,4 +82,5 @@ public sealed class TableSet
     public IReadOnlyList<CChapter> Chapters => Rows<CChapter>(TableSchemas.Chapter);
     public IReadOnlyList<CGearShop> GearShops => Rows<CGearShop>(TableSchemas.GearShop);
     public IReadOnlyList<CFeature> Features => Rows<CFeature>(TableSchemas.Feature);
+    public IReadOnlyList<CStakes> Stakes => Rows<CStakes>(TableSchemas.Stakes);
 }

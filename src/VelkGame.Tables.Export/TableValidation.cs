@@ -37,7 +37,7 @@ public static class TableValidator
 {
     /// <summary>Every rule the build applies, by subject.</summary>
     public static readonly IReadOnlyList<TableRule> Rules =
-        [.. GearRules.All, .. UnitRules.All, .. LevelRules.All, .. ShopRules.All, .. ProgressionRules.All, .. ShellRules.All];
+        [.. GearRules.All, .. UnitRules.All, .. LevelRules.All, .. ShopRules.All, .. ProgressionRules.All, .. ShellRules.All, .. StakesRules.All];
 
     public static ValidationReport Validate(TableSet tables, string assetsRoot)
     {

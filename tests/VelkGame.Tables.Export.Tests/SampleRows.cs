@@ -3,7 +3,7 @@ using System.Text.Json.Nodes;
 namespace VelkGame.TableExport.Tests;
 
 /// <summary>
-/// A valid set of all thirteen tables, small enough to read: one chapter of one two-wave level,
+/// A valid set of all fourteen tables, small enough to read: one chapter of one two-wave level,
 /// the gears the shop offers, one hero line and one enemy family, 41 talents. Tests break one
 /// value of it at a time.
 /// </summary>
@@ -73,6 +73,10 @@ internal static class SampleRows
                 Row("""{ "Id": "2_2", "StoreSlot": ["30&英雄|70&8"] }"""),
             ],
             ["dcfeature"] = [Row("""{ "Id": 1, "StackType": "Picks", "ParamsType": "EnemySlowPercent", "StackLimit": 3, "AppearLvRequire": "", "LanguageID": 2001, "Qualitys": [1, 2, 4], "Params": [5, 10.5, 20], "RefreshWeight": [60, 30, 10] }""")],
+            ["dcstakes"] = [Row("""
+                { "Id": 1, "LevelPowerCost": 5, "PowerCap": 30, "PowerRegenSeconds": 360, "ReviveDiamonds": 10, "RevivesPerLevel": 1,
+                  "FreeRefreshes": 1, "RefreshFirstPrice": 5, "RefreshPriceStep": 5, "LossRewardPercent": 50, "TwoStarHp": 4, "ThreeStarHp": 8, "RevivedStarCap": 1 }
+                """)],
         };
     }
 

@@ -72,6 +72,11 @@ public sealed class ValidationTests : IDisposable
         { "dcform", 11, "Id", "1011", "dcform Id: Table 'dcform' holds the key '1011' twice (records 11 and 12)" },
         { "dcmusic", 0, "FolderName", "\"../Secrets\"", "dcmusic row 1 (Id \"1001\") FolderName: must be a folder below Audio/" },
         { "dcgear", 0, "GearType", "\"Adder\"", "GearType: must be one of the GearType names" },
+        { "dcstakes", 0, "Id", "2", "dcstakes: must hold exactly one row, with Id 1; it holds 1" },
+        { "dcstakes", 0, "PowerRegenSeconds", "0", "dcstakes row 1 (Id \"1\") PowerRegenSeconds: must be 1 or more (seconds per point), not 0" },
+        { "dcstakes", 0, "LossRewardPercent", "101", "dcstakes row 1 (Id \"1\") LossRewardPercent: must be 0 to 100, not 101" },
+        { "dcstakes", 0, "ThreeStarHp", "3", "dcstakes row 1 (Id \"1\") ThreeStarHp: must be TwoStarHp (4) to 10 (the base's hit points), not 3" },
+        { "dcstakes", 0, "ReviveDiamonds", "-1", "dcstakes row 1 (Id \"1\") ReviveDiamonds: must be 0 or more, not -1" },
     };
 
     [Theory]

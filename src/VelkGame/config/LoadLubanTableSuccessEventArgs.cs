@@ -3,7 +3,7 @@ using Velk.Framework.References;
 
 namespace VelkGame;
 
-/// <summary>All thirteen configuration tables are loaded and published. The sender is the table component.</summary>
+/// <summary>All fourteen configuration tables are loaded and published. The sender is the table component.</summary>
 public sealed class LoadLubanTableSuccessEventArgs : GameEventArgs
 {
     public static readonly int EventId = EventIds.Of(typeof(LoadLubanTableSuccessEventArgs));

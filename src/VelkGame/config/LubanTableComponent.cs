@@ -7,7 +7,7 @@ using Velk.Packages;
 namespace VelkGame;
 
 /// <summary>
-/// Loads the thirteen configuration tables from the resource package once per process and
+/// Loads the fourteen configuration tables from the resource package once per process and
 /// publishes them as <see cref="Tables"/>. Each table file is a raw-bytes text asset; the handles
 /// are held until every table is built and then released together.
 /// <para>Life cycle: needs <see cref="FrameworkComponent.Awake"/> before <see cref="LoadLubanTable"/>; no per-frame work.</para>
@@ -47,7 +47,7 @@ public sealed class LubanTableComponent : FrameworkComponent
     }
 
     /// <summary>
-    /// Loads, decodes and publishes all thirteen tables, one file after another, then fires
+    /// Loads, decodes and publishes all fourteen tables, one file after another, then fires
     /// <see cref="LoadLubanTableSuccessEventArgs"/>. A missing table asset, a corrupt file or a
     /// duplicate key ends the load with that error, publishes nothing and fires no event.
     /// </summary>

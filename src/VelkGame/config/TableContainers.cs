@@ -40,3 +40,14 @@ public sealed class DCGearShop(TableReader reader) : TableContainer<string, CGea
 
 /// <summary>The between-wave features, by feature id; the feature draw takes them by position in <c>DataList</c>.</summary>
 public sealed class DCFeature(TableReader reader) : TableContainer<int, CFeature>(reader, CFeature.DeserializeCFeature, static r => r.Id);
+
+/// <summary>What playing costs and what failing takes: one row, by id; the game reads it as <see cref="Row"/>.</summary>
+public sealed class DCStakes(TableReader reader) : TableContainer<int, CStakes>(reader, CStakes.DeserializeCStakes, static r => r.Id)
+{
+    /// <summary>The id of the one row.</summary>
+    public const int RowId = 1;
+
+    /// <summary>The one row.</summary>
+    /// <exception cref="KeyNotFoundException">The table holds no row 1.</exception>
+    public CStakes Row => Get(RowId);
+}

@@ -1,7 +1,7 @@
 namespace VelkGame;
 
 /// <summary>
-/// The thirteen configuration tables. <see cref="LoadAsync"/> reads them one after another and
+/// The fourteen configuration tables. <see cref="LoadAsync"/> reads them one after another and
 /// then lets every record bind its references; the containers are not set before that.
 /// </summary>
 public sealed class Tables
@@ -19,11 +19,12 @@ public sealed class Tables
     public DCChapter DCChapter { get; private set; } = null!;
     public DCGearShop DCGearShop { get; private set; } = null!;
     public DCFeature DCFeature { get; private set; } = null!;
+    public DCStakes DCStakes { get; private set; } = null!;
 
     /// <summary>
     /// Reads the tables in this order, each requested only after the previous one is built:
     /// dcform, dcmusic, dclanguage, dcgolbal, dcmap, dctalent, dchero, dcherolevel, dclevel,
-    /// dcgear, dcchapter, dcgearshop, dcfeature. Then binds references.
+    /// dcgear, dcchapter, dcgearshop, dcfeature, dcstakes. Then binds references.
     /// </summary>
     /// <param name="loader">Gives the reader over a table file's bytes by file name.</param>
     public async Task LoadAsync(Func<string, Task<TableReader>> loader)
@@ -42,6 +43,7 @@ public sealed class Tables
         DCChapter = new DCChapter(await loader("dcchapter"));
         DCGearShop = new DCGearShop(await loader("dcgearshop"));
         DCFeature = new DCFeature(await loader("dcfeature"));
+        DCStakes = new DCStakes(await loader("dcstakes"));
         ResolveRef();
     }
 
@@ -60,5 +62,6 @@ public sealed class Tables
         DCChapter.ResolveRef(this);
         DCGearShop.ResolveRef(this);
         DCFeature.ResolveRef(this);
+        DCStakes.ResolveRef(this);
     }
 }

@@ -22,4 +22,13 @@ public sealed class UserInfo
 
     /// <summary>One entry per talent node, in node order.</summary>
     public List<UserTalentData> allUserTalent = [];
+
+    /// <summary>
+    /// The moment (Unix seconds of the game's clock) energy regeneration last counted from; 0 while
+    /// not known (a profile saved before regeneration existed), and counting then starts at the next start.
+    /// </summary>
+    public long LastPowerRegen;
+
+    /// <summary>The best stars (1 to 3) of each level won, by level key ("M1_3").</summary>
+    public Dictionary<string, int> LevelStars = [];
 }
