@@ -29,7 +29,9 @@ internal static class StakesRules
                     findings.Error(TableSchemas.Stakes, i, key, field, string.Create(CultureInfo.InvariantCulture, $"must be {rule}, not {value}"));
                 }
             }
-            Check(row.LevelPowerCost >= 0, "LevelPowerCost", row.LevelPowerCost, "0 or more");
+            // Above the cap, time alone could never pay a start and a player without rewards would be stuck.
+            Check(row.LevelPowerCost >= 0 && row.LevelPowerCost <= row.PowerCap, "LevelPowerCost", row.LevelPowerCost,
+                $"0 to PowerCap ({row.PowerCap}), so regeneration alone can pay a start");
             Check(row.PowerCap >= 1, "PowerCap", row.PowerCap, "1 or more");
             Check(row.PowerRegenSeconds >= 1, "PowerRegenSeconds", row.PowerRegenSeconds, "1 or more (seconds per point)");
             Check(row.ReviveDiamonds >= 0, "ReviveDiamonds", row.ReviveDiamonds, "0 or more");

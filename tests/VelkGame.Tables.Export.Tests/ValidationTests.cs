@@ -76,6 +76,7 @@ public sealed class ValidationTests : IDisposable
         { "dcstakes", 0, "PowerRegenSeconds", "0", "dcstakes row 1 (Id \"1\") PowerRegenSeconds: must be 1 or more (seconds per point), not 0" },
         { "dcstakes", 0, "LossRewardPercent", "101", "dcstakes row 1 (Id \"1\") LossRewardPercent: must be 0 to 100, not 101" },
         { "dcstakes", 0, "ThreeStarHp", "3", "dcstakes row 1 (Id \"1\") ThreeStarHp: must be TwoStarHp (4) to 10 (the base's hit points), not 3" },
+        { "dcstakes", 0, "LevelPowerCost", "31", "dcstakes row 1 (Id \"1\") LevelPowerCost: must be 0 to PowerCap (30), so regeneration alone can pay a start, not 31" },
         { "dcstakes", 0, "ReviveDiamonds", "-1", "dcstakes row 1 (Id \"1\") ReviveDiamonds: must be 0 or more, not -1" },
     };
 

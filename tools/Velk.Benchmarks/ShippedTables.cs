@@ -36,7 +36,7 @@ public static class ShippedTables
         return files;
     }
 
-    /// <summary>The thirteen tables decoded from <paramref name="files"/>.</summary>
+    /// <summary>The fourteen tables decoded from <paramref name="files"/>.</summary>
     public static Tables Load(Dictionary<string, byte[]> files)
     {
         var tables = new Tables();

@@ -3,7 +3,7 @@ using VelkGame;
 
 namespace Velk.Benchmarks;
 
-/// <summary>Time to decode all thirteen shipped tables into their containers, from bytes already in memory.</summary>
+/// <summary>Time to decode all fourteen shipped tables into their containers, from bytes already in memory.</summary>
 [MemoryDiagnoser]
 public class TableLoadBenchmarks
 {

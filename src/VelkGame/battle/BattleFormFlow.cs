@@ -4,7 +4,8 @@ namespace VelkGame;
 
 /// <summary>
 /// Opens the form that follows a turn of the level: the feature choice after a wave that is not the
-/// last, the result after the last one, the revive offer when the base falls. The battle screen
+/// last, the result after the last one, the revive offer when the base falls while the level has
+/// one left (<see cref="LevelStakes.TakeReviveOffer"/>), else the result at once. The battle screen
 /// listens through it while it is open.
 /// </summary>
 public sealed class BattleFormFlow
@@ -37,7 +38,8 @@ public sealed class BattleFormFlow
     private void OnWaveEnded(object? sender, GameEventArgs e) =>
         Open(((WaveEndedEvent)e).IsLastWave ? UIFormId.ResultForm : UIFormId.FeatureForm);
 
-    private void OnBaseFell(object? sender, GameEventArgs e) => Open(UIFormId.ReviveForm);
+    private void OnBaseFell(object? sender, GameEventArgs e) =>
+        Open(GameModel.Instance.Stakes.TakeReviveOffer() ? UIFormId.ReviveForm : UIFormId.ResultForm);
 
     private static void Open(int uiFormId)
     {

@@ -81,6 +81,13 @@ public sealed class GameForm : UGUIForm
     /// <summary>The button that redraws the shop.</summary>
     public Button? btn_Refresh;
 
+    /// <summary>The next refresh's price under the refresh button ("Free" while free ones are left), and its coin.</summary>
+    public Text? tmp_RefreshPrice;
+    public GameObject? obj_RefreshCoin;
+
+    /// <summary>Language text of a free refresh.</summary>
+    public const int FreeRefreshTextId = 1000301;
+
     /// <summary>The speed toggle's button.</summary>
     public Button? btn_Bet;
 
@@ -119,7 +126,9 @@ public sealed class GameForm : UGUIForm
         GameModel model = GameModel.Instance;
         CLevel level = model.NowLevel ?? throw new InvalidOperationException("The battle screen opens for a level; GameModel.NowLevel is not set.");
         GameManager.ResetBattle();
+        model.levelStakes = new LevelStakes(GameModel.Tables.DCStakes.Row);
         model.levelEffects.Begin(TalentModel.GetTalentValue);
+        model.Stakes.Refreshes.AddFree(model.levelEffects.FreeRefreshes);
         GameManager.PutModifiersInForce();
         BattleSpeed.Instance.Changed += _onSpeedChanged;
         BattleSpeed.Instance.ResetToNormal();
@@ -164,7 +173,9 @@ public sealed class GameForm : UGUIForm
             tmp_Wave.Value = string.Format(CultureInfo.InvariantCulture, LanguageTool.GetLanguage(WaveTextId), model.NowWave, model.MaxWave);
         }
         MoveShop(BuildCameraY, ShopShownY);
+        model.Stakes.Refreshes.BeginPhase();
         RefreshGearShop();
+        ShowRefreshPrice();
     }
 
     /// <summary>
@@ -224,8 +235,34 @@ public sealed class GameForm : UGUIForm
         }
     }
 
-    /// <summary>Redraws every shop slot; free, as often as the player likes.</summary>
-    public void OnClickRefresh() => RefreshGearShop();
+    /// <summary>
+    /// Redraws every shop slot: free for the build phase's free refreshes, then for battle gold at a
+    /// price rising with each paid refresh of the phase (<see cref="LevelStakes.TryPayRefresh"/>). A
+    /// price the gold does not cover redraws nothing.
+    /// </summary>
+    public void OnClickRefresh()
+    {
+        if (!GameModel.Instance.Stakes.TryPayRefresh(GameModel.Instance.BattleWallet))
+        {
+            Log.Info($"A refresh costs {GameModel.Instance.Stakes.Refreshes.NextPrice} gold; the battle gold does not cover it.");
+            return;
+        }
+        RefreshGearShop();
+        ShowRefreshPrice();
+    }
+
+    /// <summary>Shows the next refresh's price ("Free", or the gold with its coin, red when the gold does not cover it).</summary>
+    public void ShowRefreshPrice()
+    {
+        if (tmp_RefreshPrice is null)
+        {
+            return;
+        }
+        int price = GameModel.Instance.Stakes.Refreshes.NextPrice;
+        obj_RefreshCoin?.SetActive(price > 0);
+        tmp_RefreshPrice.Value = price > 0 ? price.ToString(CultureInfo.InvariantCulture) : LanguageTool.GetLanguage(FreeRefreshTextId);
+        tmp_RefreshPrice.Color = MenuColors.Cost(GameModel.Instance.BattleWallet.CanAfford(CurrencyType.Gold, price));
+    }
 
     /// <summary>
     /// Draws the offers of the wave's gear-shop record: per slot r from 0 up to the weight of the
@@ -443,6 +480,10 @@ public sealed class GameForm : UGUIForm
         if (tmp_GlodCount is not null)
         {
             tmp_GlodCount.Value = GameModel.Instance.NowGold.ToString(CultureInfo.InvariantCulture);
+        }
+        if (GameModel.Instance.levelStakes is not null)
+        {
+            ShowRefreshPrice();
         }
     }
 

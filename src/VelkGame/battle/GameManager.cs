@@ -311,11 +311,12 @@ public static class GameManager
     }
 
     /// <summary>
-    /// The player revives after the fall of the base (free and as often as it falls): the base
-    /// gets its hit points back and the lost wave ends as survived.
+    /// The player revived (and paid for it) after the fall of the base: the base gets its hit points
+    /// back, the level counts as revived (which caps its stars) and the lost wave ends as survived.
     /// </summary>
     public static void Revive()
     {
+        GameModel.Instance.Stakes.MarkRevived();
         GameModel.Instance.SceneHp = GearManager.Instance.MaxHp;
         GearManager.Instance.RefreshHp();
         ToNextWave();

@@ -3,17 +3,22 @@ using cfg;
 using Velk.Engine.Core;
 using Velk.Engine.Diagnostics;
 using Velk.Engine.Objects;
+using Velk.Engine.Rendering;
 using Velk.Engine.Tweening;
 using Velk.Engine.UI;
+using VelkGame.Rules.Stakes;
 
 namespace VelkGame;
 
 /// <summary>
 /// The end of a level: victory or defeat, the wave reached and its share of the level's rewards
-/// (gold, diamonds, power: <c>PassRewardsCount</c> × wave ÷ waves, in whole numbers). A win moves
-/// the saved progress on (<see cref="LevelAdvance"/>); closing the form pays the rewards into the
-/// profile, which saves it with the progress; a balance at the top of its range stops there and
-/// the rest is still paid. The collect button leaves for the main menu.
+/// (gold, diamonds, power: <c>PassRewardsCount</c> × wave ÷ waves, in whole numbers; a defeat pays
+/// only the stakes table's loss percent of that, <see cref="LevelPay"/>). A victory shows one to
+/// three stars by the base hit points left (<see cref="StarRule"/>), keeps the level's best stars
+/// in the profile and moves the saved progress on (<see cref="LevelAdvance"/>); closing the form
+/// pays the rewards into the profile, which saves it with the progress and the stars; a balance at
+/// the top of its range stops there and the rest is still paid. The collect button leaves for the
+/// main menu.
 /// <para>Life cycle: <c>OnInit</c> wires the buttons; <c>OnOpen</c> shows the result and moves the
 /// progress; <c>OnClose</c> pays.</para>
 /// </summary>
@@ -55,6 +60,16 @@ public sealed class ResultForm : UGUIForm
     /// <summary>The collect button.</summary>
     public Button? btn_Reward;
 
+    /// <summary>The victory's three stars, filled up to the stars earned.</summary>
+    public Image[] img_Stars = [];
+
+    /// <summary>The pictures of a star earned and one not earned.</summary>
+    public Sprite? starOn;
+    public Sprite? starOff;
+
+    /// <summary>Stars of this victory; 0 for a defeat.</summary>
+    public int stars;
+
     // What closing pays, in the order of RewardKinds.
     private readonly int[] _payments = new int[RewardKinds.Count];
     private Tween? _bar;
@@ -92,11 +107,16 @@ public sealed class ResultForm : UGUIForm
         IReadOnlyList<int>? rewards = inPlay ? CheckedRewards(model.NowLevel!) : null;
         for (int i = 0; i < _payments.Length; i++)
         {
-            _payments[i] = Share(rewards, i, model);
+            _payments[i] = Share(rewards, i, model, isWin);
         }
         for (int i = 0; i < allReward.Length; i++)
         {
-            allReward[i].Value = Share(rewards, i, model).ToString(CultureInfo.InvariantCulture);
+            allReward[i].Value = Share(rewards, i, model, isWin).ToString(CultureInfo.InvariantCulture);
+        }
+        stars = isWin && inPlay ? model.Stakes.Stars.Of(model.SceneHp, model.Stakes.Revived) : 0;
+        for (int i = 0; i < img_Stars.Length; i++)
+        {
+            img_Stars[i].Sprite = i < stars ? starOn : starOff;
         }
         if (tmp_Wave is not null)
         {
@@ -111,6 +131,7 @@ public sealed class ResultForm : UGUIForm
         if (isWin && inPlay)
         {
             UserInfo profile = model.Profile;
+            KeepBestStars(profile, model.NowLevel!.Id, stars);
             LevelAdvance.Next(profile.NowLevelData, GameModel.Tables);
         }
     }
@@ -130,10 +151,20 @@ public sealed class ResultForm : UGUIForm
 
     /// <summary>
     /// The share of reward <paramref name="index"/> for the waves reached, 0 without rewards: the
-    /// product first, then the truncating division (100 × 3 / 5 = 60).
+    /// product first, then the truncating division (100 × 3 / 5 = 60), and on a defeat the loss
+    /// percent of it (50 %: 30).
     /// </summary>
-    private static int Share(IReadOnlyList<int>? rewards, int index, GameModel model) =>
-        rewards is null ? 0 : (int)((long)rewards[index] * model.NowWave / model.MaxWave);
+    private static int Share(IReadOnlyList<int>? rewards, int index, GameModel model, bool won) =>
+        rewards is null ? 0 : LevelPay.Share(rewards[index], model.NowWave, model.MaxWave, won, model.Stakes.LossPercent);
+
+    /// <summary>Keeps the level's stars in the profile when they beat its best; saved with the payments.</summary>
+    private static void KeepBestStars(UserInfo profile, string levelId, int earned)
+    {
+        if (earned > profile.LevelStars.GetValueOrDefault(levelId))
+        {
+            profile.LevelStars[levelId] = earned;
+        }
+    }
 
     /// <summary>
     /// The level's rewards when they cover every reward kind and every reward text; otherwise the

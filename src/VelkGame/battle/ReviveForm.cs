@@ -1,14 +1,17 @@
 using System.Globalization;
 using Velk.Engine.Core;
+using Velk.Engine.Diagnostics;
 using Velk.Engine.UI;
 
 namespace VelkGame;
 
 /// <summary>
-/// The revive offer when the base falls: a countdown of ten seconds of game time. Reviving is
-/// free and unlimited: the base gets its hit points back and the lost wave ends as survived.
-/// Giving up, or the countdown reaching 0, opens the result form (a loss). Once the form has
-/// closed, a countdown still running opens nothing.
+/// The revive offer when the base falls (at most the stakes table's revives per level, see
+/// <see cref="GameManager.RoomDie"/>): a countdown of ten seconds of game time and the price in
+/// diamonds. Reviving pays the price through the profile's wallet: the base gets its hit points
+/// back and the lost wave ends as survived. Without the diamonds the revive button is hidden, the
+/// hint says what is missing and only giving up is offered. Giving up, or the countdown reaching 0,
+/// opens the result form (a loss). Once the form has closed, a countdown still running opens nothing.
 /// <para>Life cycle: <c>OnInit</c> wires the buttons; <c>OnOpen</c> starts the countdown,
 /// <c>OnUpdate</c> runs it, <c>OnClose</c> stops it.</para>
 /// </summary>
@@ -31,12 +34,36 @@ public sealed class ReviveForm : UGUIForm
 
     public Button? btn_Revive;
 
+    /// <summary>The price on the revive button.</summary>
+    public Text? txt_Price;
+
+    /// <summary>What the revive costs, or what is missing for it.</summary>
+    public Text? txt_Hint;
+
+    /// <summary>Language text of the hint with the price: "Revive for {0} diamonds and hold this wave."</summary>
+    public const int PriceHintTextId = 1000051;
+
+    /// <summary>Language text of the hint without the diamonds: price, balance.</summary>
+    public const int ShortHintTextId = 1000302;
+
     /// <summary>The buttons that give up.</summary>
     public Button[] closeButtons = [];
 
-    /// <summary>Closes the offer and revives (<see cref="GameManager.Revive"/>): the base is restored and the lost wave ends as survived.</summary>
+    /// <summary>
+    /// Pays the revive's diamonds and, once paid, closes the offer and revives
+    /// (<see cref="GameManager.Revive"/>): the base is restored and the lost wave ends as survived.
+    /// A balance that does not cover the price pays and revives nothing; the form then shows only
+    /// the way out.
+    /// </summary>
     public void OnClickRevive()
     {
+        int price = GameModel.Instance.Stakes.RevivePrice;
+        if (!GameModel.Instance.Wallet.TrySpend(CurrencyType.Diamond, price))
+        {
+            Log.Info($"A revive costs {price} diamonds; the balance does not cover it, so only giving up is offered.");
+            ShowPrice();
+            return;
+        }
         Close();
         GameManager.Revive();
     }
@@ -65,6 +92,7 @@ public sealed class ReviveForm : UGUIForm
         nowtime = fhTime;
         ti = 0f;
         ShowTime();
+        ShowPrice();
         isClose = false;
     }
 
@@ -90,6 +118,25 @@ public sealed class ReviveForm : UGUIForm
     {
         base.OnClose(isShutdown, userData);
         isClose = true;
+    }
+
+    /// <summary>The price on the button and in the hint, and the revive button only while the diamonds cover it.</summary>
+    private void ShowPrice()
+    {
+        int price = GameModel.Instance.Stakes.RevivePrice;
+        int diamonds = GameModel.Instance.Wallet.Balance(CurrencyType.Diamond);
+        bool affordable = GameModel.Instance.Wallet.CanAfford(CurrencyType.Diamond, price);
+        btn_Revive?.GameObject.SetActive(affordable);
+        if (txt_Price is not null)
+        {
+            txt_Price.Value = price.ToString(CultureInfo.InvariantCulture);
+        }
+        if (txt_Hint is not null)
+        {
+            txt_Hint.Value = affordable
+                ? string.Format(CultureInfo.InvariantCulture, LanguageTool.GetLanguage(PriceHintTextId), price)
+                : string.Format(CultureInfo.InvariantCulture, LanguageTool.GetLanguage(ShortHintTextId), price, diamonds);
+        }
     }
 
     private void ShowTime()

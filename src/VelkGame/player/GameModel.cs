@@ -76,6 +76,13 @@ public sealed class GameModel : Singleton<GameModel>
     /// <summary>Living hero units, in the order they were spawned.</summary>
     public List<UnitBase> allHero = [];
 
+    /// <summary>What is at stake in the level in play; set when its battle screen opens.</summary>
+    public LevelStakes? levelStakes;
+
+    /// <summary>The stakes of the level in play.</summary>
+    /// <exception cref="InvalidOperationException">No level has begun.</exception>
+    public LevelStakes Stakes => levelStakes ?? throw new InvalidOperationException("No level is in play; its battle screen sets the stakes when it opens.");
+
     /// <summary>The stat modifiers in force for each side of the level in play; a unit's stats are built from them when it spawns.</summary>
     public readonly BattleModifiers unitModifiers = new();
 
@@ -304,7 +311,8 @@ public sealed class GameModel : Singleton<GameModel>
     /// <exception cref="KeyNotFoundException">No gear has the id.</exception>
     public CGear GetGearData(string gearId) => Tables.DCGear[gearId];
 
-    private void SaveUserData() => LocalDataHelper.SetString(StoreKeys.UserInfo, VelkJsonUtility.Serialize(Profile)!);
+    /// <summary>Writes the whole profile to storage.</summary>
+    internal void SaveUserData() => LocalDataHelper.SetString(StoreKeys.UserInfo, VelkJsonUtility.Serialize(Profile)!);
 
     private List<UserTalentData> CheckedTalentEntries()
     {

@@ -1,13 +1,16 @@
 using System.Globalization;
 using cfg;
+using VelkGame.Rules.Stakes;
 
 namespace VelkGame;
 
 /// <summary>
 /// Brings a stored profile in line with the tables, so every screen can show it: the level
 /// position names a chapter and level the tables have, every roster entry a level curve and a
-/// level on it, the roster holds at least one hero and the talent list one entry per node. Each
-/// repair is described; a profile that needs none is left exactly as it is.
+/// level on it, the roster holds at least one hero and the talent list one entry per node, every
+/// level's best stars lie in 1 to 3 and the energy's last counted moment is not negative. Fields a
+/// profile saved before they existed lacks keep their defaults (no stars, no moment yet) and need
+/// no repair. Each repair is described; a profile that needs none is left exactly as it is.
 /// </summary>
 internal static class ProfileRepair
 {
@@ -21,6 +24,7 @@ internal static class ProfileRepair
         RepairPosition(profile.NowLevelData, tables, repairs);
         RepairRoster(profile.allUserHero, tables.DCHeroLevel, repairs);
         RepairTalents(profile.allUserTalent, repairs);
+        RepairStakes(profile, repairs);
         return repairs;
     }
 
@@ -110,5 +114,36 @@ internal static class ProfileRepair
         NewPlayerProfile.AddTalents(talents);
         repairs.Add(string.Format(CultureInfo.InvariantCulture,
             "the talent list held {0} of {1} entries; entries {0} to {2} were added as a new player's", held, GameModel.TalentCount, GameModel.TalentCount - 1));
+    }
+
+    private static void RepairStakes(UserInfo profile, List<string> repairs)
+    {
+        if (profile.LevelStars is null)
+        {
+            profile.LevelStars = [];
+            repairs.Add("the best stars of the levels were empty (null); they are now none");
+        }
+        foreach ((string level, int stars) in profile.LevelStars.ToArray())
+        {
+            if (stars is >= 1 and <= StarRule.MaxStars)
+            {
+                continue;
+            }
+            if (stars < 1)
+            {
+                profile.LevelStars.Remove(level);
+                repairs.Add(string.Format(CultureInfo.InvariantCulture, "the level '{0}' had {1} stars; a level won has 1 to {2}, so it has none", level, stars, StarRule.MaxStars));
+            }
+            else
+            {
+                profile.LevelStars[level] = StarRule.MaxStars;
+                repairs.Add(string.Format(CultureInfo.InvariantCulture, "the level '{0}' had {1} stars; it now has {2}, the most a level gives", level, stars, StarRule.MaxStars));
+            }
+        }
+        if (profile.LastPowerRegen < 0)
+        {
+            repairs.Add(string.Format(CultureInfo.InvariantCulture, "the energy's last counted moment was {0}; energy now counts from the next start", profile.LastPowerRegen));
+            profile.LastPowerRegen = 0;
+        }
     }
 }

@@ -2,15 +2,18 @@ using System.Globalization;
 using cfg;
 using Velk.Engine.Diagnostics;
 using Velk.Engine.Objects;
+using Velk.Engine.Rendering;
 using Velk.Engine.UI;
+using VelkGame.Rules.Stakes;
 
 namespace VelkGame;
 
 /// <summary>
 /// The level page of the main menu. Opening it selects the level the battle will play from the
 /// saved progress (<see cref="GameModel.NowLevel"/> and <see cref="GameModel.NowChapter"/>) and
-/// shows its chapter, its number within the chapter and its rewards; its buttons start that level
-/// and open the settings.
+/// shows its chapter, its number within the chapter, its rewards, its best stars, the chapter's
+/// stars and the energy a start costs; its buttons start that level (paying the energy, or saying
+/// on the page why it cannot) and open the settings.
 /// <para>Life cycle: <c>Awake</c> wires the buttons; the main form calls <see cref="OnOpen"/>.</para>
 /// </summary>
 public sealed class GamePanel : Behaviour
@@ -33,6 +36,22 @@ public sealed class GamePanel : Behaviour
     public Button? btn_Start;
 
     public Button? btn_Setting;
+
+    /// <summary>The energy a start costs, on the start button.</summary>
+    public Text? txt_PowerCost;
+
+    /// <summary>Why the last start was refused; empty until one is.</summary>
+    public Text? txt_Notice;
+
+    /// <summary>The level's three stars, filled up to its best.</summary>
+    public Image[] img_Stars = [];
+
+    /// <summary>The pictures of a star earned and one not earned.</summary>
+    public Sprite? starOn;
+    public Sprite? starOff;
+
+    /// <summary>The stars of the chapter won so far, of the most it gives.</summary>
+    public Text? txt_ChapterStars;
 
     /// <summary>
     /// Shows the chapter of the saved progress, selects its level and chapter records in the game
@@ -59,6 +78,9 @@ public sealed class GamePanel : Behaviour
         {
             allReward[i].Value = level.PassRewardsCount[i].ToString(CultureInfo.InvariantCulture);
         }
+        ShowStars(model.Profile, level, chapter, tables);
+        Required(txt_PowerCost, nameof(txt_PowerCost)).Value = EnergySupply.LevelCost.ToString(CultureInfo.InvariantCulture);
+        Required(txt_Notice, nameof(txt_Notice)).Value = string.Empty;
         Log.Debug("标记要改");
     }
 
@@ -66,9 +88,11 @@ public sealed class GamePanel : Behaviour
     public void OnClickSetting() => UIExtension.OpenUIForm(UGUIForm.UI, UIFormId.SettingsForm);
 
     /// <summary>
-    /// Asks the main-menu procedure to change to the level scene, where the selected level is
-    /// played. Nothing happens while another procedure runs (a scene change already under way), and
-    /// nothing starts when no level is selected (the saved progress names none the tables have).
+    /// Pays the level's energy and asks the main-menu procedure to change to the level scene, where
+    /// the selected level is played. Nothing happens (and nothing is paid) while another procedure
+    /// runs (a scene change already under way), and nothing starts when no level is selected (the
+    /// saved progress names none the tables have). With too little energy the page says why (cost,
+    /// balance, time to the next point) and the level does not start.
     /// </summary>
     public void OnClickStart()
     {
@@ -77,16 +101,48 @@ public sealed class GamePanel : Behaviour
             Log.Error("No level is selected, so none can start: the saved progress names a level or chapter the tables lack.");
             return;
         }
-        if (SystemEntry.Procedure?.CurrentProcedure is ProcedureMain main)
+        if (SystemEntry.Procedure?.CurrentProcedure is not ProcedureMain main)
         {
-            main.SkipToScene(SceneType.Game);
+            return;
         }
+        if (!EnergySupply.TryPayLevel())
+        {
+            string why = EnergyTexts.Shortage();
+            Required(txt_Notice, nameof(txt_Notice)).Value = why;
+            Log.Info(why);
+            return;
+        }
+        main.SkipToScene(SceneType.Game);
     }
 
     protected override void Awake()
     {
         btn_Start?.OnClick.AddListener(OnClickStart);
         btn_Setting?.OnClick.AddListener(OnClickSetting);
+    }
+
+    /// <summary>Language text of the chapter's stars, "Chapter stars {0}/{1}".</summary>
+    public const int ChapterStarsTextId = 1000306;
+
+    private void ShowStars(UserInfo profile, CLevel level, CChapter chapter, Tables tables)
+    {
+        int best = profile.LevelStars.GetValueOrDefault(level.Id);
+        for (int i = 0; i < img_Stars.Length; i++)
+        {
+            img_Stars[i].Sprite = i < best ? starOn : starOff;
+        }
+        int won = 0;
+        int levels = 0;
+        for (int number = 1; number <= chapter.StageCnt; number++)
+        {
+            string key = new UserLevelData { chapterid = chapter.Id, levelid = number }.levelDcid;
+            if (tables.DCLevel.GetOrDefault(key) is not null)
+            {
+                levels++;
+                won += profile.LevelStars.GetValueOrDefault(key);
+            }
+        }
+        Required(txt_ChapterStars, nameof(txt_ChapterStars)).Value = Format(ChapterStarsTextId, won, levels * StarRule.MaxStars);
     }
 
     private static string Format(int textId, params object[] values) =>

@@ -107,7 +107,8 @@ public sealed class LevelEffectsTests
         TalentType.BaseHp => Model.SceneHp * 1000 + GearManager.Instance.MaxHp,
         TalentType.Income => GoldOfAKill(),
         TalentType.Money => Model.NowGold,
-        TalentType.FreeRefresh => Model.levelEffects.FreeRefreshes,
+        // The free refreshes the shop's price counts down from: the stakes table's and the talents'.
+        TalentType.FreeRefresh => Model.Stakes.Refreshes.FreePerPhase,
         _ => throw new ArgumentOutOfRangeException(nameof(type), type, "not a battle talent"),
     };
 

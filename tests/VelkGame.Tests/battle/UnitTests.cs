@@ -232,6 +232,7 @@ public sealed class UnitTests : IDisposable
     [Fact]
     public void The_last_enemy_taking_the_last_hit_point_ends_in_the_revive_offer_alone_and_a_revive_ends_the_wave_once()
     {
+        Model.Wallet.Credit(CurrencyType.Diamond, Model.Stakes.RevivePrice);
         Model.SceneHp = 1;
         int gold = Model.NowGold;
         world.Enemy(world.Lane(new Vector2(0, 0), new Vector2(0, 30)), "Slime_0", gold: 3);

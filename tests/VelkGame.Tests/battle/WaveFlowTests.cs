@@ -164,6 +164,7 @@ public sealed class WaveFlowTests : IDisposable
     public void A_revive_ends_the_lost_wave_as_survived_and_its_waiting_enemies_never_come()
     {
         StartFirstWave();
+        Model.Wallet.Credit(CurrencyType.Diamond, Model.Stakes.RevivePrice);
         BreakBase();
         Assert.True(world.Game.StepUntil(() => UIExtension.GetUIForm(SystemEntry.UI!, UIFormId.ReviveForm) is { Available: true }, 120));
         var revive = (ReviveForm)UIExtension.GetUIForm(SystemEntry.UI!, UIFormId.ReviveForm)!;

@@ -35,6 +35,9 @@ public sealed class BoardWorld : IDisposable
             Game.Step();
         }
         GameModel.Instance.Destroy();
+        // A board plays in a level of a player: a profile is loaded and the battle screen would set the stakes.
+        GameModel.Instance.userInfo = NewPlayerProfile.Create();
+        GameModel.Instance.levelStakes = new LevelStakes(GameModel.Tables.DCStakes.Row);
         Engine.Time.TimeScale = 1f;
         _flow.Listen(SystemEntry.Event!);
         _board = GameObject.CreateUI("Board");

@@ -140,6 +140,42 @@ public sealed class ShopTests : IDisposable
         world.Form.OnClickBet();
     }
 
+    [Fact]
+    public void The_first_refresh_of_a_build_phase_is_free_the_next_cost_rising_gold_and_a_new_phase_starts_over()
+    {
+        world.Open();
+        GameModel model = GameModel.Instance;
+        GameForm form = world.Form;
+        model.NowGold = 20;
+        Assert.Equal("Free", form.tmp_RefreshPrice!.Value);
+        Assert.False(form.obj_RefreshCoin!.ActiveSelf);
+
+        var gold = new List<int>();
+        var prices = new List<string>();
+        for (int k = 0; k < 3; k++)
+        {
+            form.OnClickRefresh();
+            gold.Add(model.NowGold);
+            prices.Add(form.tmp_RefreshPrice.Value);
+        }
+
+        Assert.Equal([20, 15, 5], gold);
+        Assert.Equal(["5", "10", "15"], prices);
+        Assert.True(form.obj_RefreshCoin.ActiveSelf);
+        Assert.Equal(MenuColors.Danger, form.tmp_RefreshPrice.Color);
+        string?[] offers = form.list_Build.Select(s => s.Gear?.Id).ToArray();
+        form.OnClickRefresh();
+        Assert.Equal(5, model.NowGold);
+        Assert.Equal(offers, form.list_Build.Select(s => s.Gear?.Id));
+
+        model.Stakes.Refreshes.AddFree(1);
+        form.ShowShop();
+        Assert.Equal("Free", form.tmp_RefreshPrice.Value);
+        form.OnClickRefresh();
+        form.OnClickRefresh();
+        Assert.Equal((5, "5"), (model.NowGold, form.tmp_RefreshPrice.Value));
+    }
+
     private static System.Numerics.Vector2 Screen(System.Numerics.Vector2 world) => SystemEntry.UICamera!.WorldToScreenPoint(world);
 
     private static bool Matches(string name, string id) => name switch

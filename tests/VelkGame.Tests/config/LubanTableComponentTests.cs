@@ -6,13 +6,13 @@ using VelkGame.TestHost;
 
 namespace VelkGame.Tests.config;
 
-/// <summary>Table packages built once for the class: all thirteen tables, one without dcgear, one with a truncated dcgear.</summary>
+/// <summary>Table packages built once for the class: all fourteen tables, one without dcgear, one with a truncated dcgear.</summary>
 public sealed class TablePackages : IDisposable
 {
     private static readonly string[] s_tableNames =
     [
         "dcform", "dcmusic", "dclanguage", "dcgolbal", "dcmap", "dctalent", "dchero",
-        "dcherolevel", "dclevel", "dcgear", "dcchapter", "dcgearshop", "dcfeature",
+        "dcherolevel", "dclevel", "dcgear", "dcchapter", "dcgearshop", "dcfeature", "dcstakes",
     ];
 
     private readonly string _root = Directory.CreateTempSubdirectory("velkgame-tables-").FullName;

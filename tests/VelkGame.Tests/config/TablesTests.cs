@@ -5,7 +5,7 @@ public class TablesTests
     private static readonly string[] s_loadOrder =
     [
         "dcform", "dcmusic", "dclanguage", "dcgolbal", "dcmap", "dctalent", "dchero",
-        "dcherolevel", "dclevel", "dcgear", "dcchapter", "dcgearshop", "dcfeature",
+        "dcherolevel", "dclevel", "dcgear", "dcchapter", "dcgearshop", "dcfeature", "dcstakes",
     ];
 
     [Fact]

@@ -29,8 +29,9 @@ public sealed class ResultFormTests : IDisposable
 
     [Theory]
     [InlineData(5, 5, true, new[] { 100, 10, 5 }, new[] { 100, 10, 5 })]
-    [InlineData(5, 3, false, new[] { 100, 10, 5 }, new[] { 60, 6, 3 })]
-    [InlineData(3, 1, false, new[] { 10, 1, 1 }, new[] { 3, 0, 0 })]
+    // A loss pays half of what a win of the same waves would: 60, 6, 3 and 3, 0, 0 halved, truncated.
+    [InlineData(5, 3, false, new[] { 100, 10, 5 }, new[] { 30, 3, 1 })]
+    [InlineData(3, 1, false, new[] { 10, 1, 1 }, new[] { 1, 0, 0 })]
     public void The_rewards_are_the_share_of_the_waves_reached_shown_then_paid_and_saved_on_collecting(int waves, int wave, bool baseStands, int[] rewards, int[] paid)
     {
         LevelGame level = Level();
@@ -46,6 +47,7 @@ public sealed class ResultFormTests : IDisposable
         Assert.False(form.obj_DoubleBtn!.ActiveSelf);
         Assert.Equal($"Wave {wave}/{waves}", form.tmp_Wave!.Value);
         Assert.Equal(paid.Select(p => p.ToString()), form.allReward.Select(t => t.Value));
+        Assert.Equal(baseStands ? 3 : 0, form.stars);
         level.Game.StepSeconds(ResultForm.BarSeconds + 0.1f);
         Assert.Equal((float)wave / waves, form.sldValue!.value, 3);
         Assert.Equal(before.Gold, LevelGame.Profile.Gold);
@@ -133,5 +135,34 @@ public sealed class ResultFormTests : IDisposable
         Assert.Equal((int.MaxValue, before.Diamond + 10, before.Power + 5), (stored.Gold, stored.Diamond, stored.Power));
         Assert.Equal(2, stored.NowLevelData.levelid);
         Assert.True(level.Game.Logged("The Gold balance stops at 2147483647: 60 of the reward of 100 does not fit.", LogLevel.Warning));
+    }
+
+    [Theory]
+    [InlineData(0, 10, 3, 3)]
+    [InlineData(0, 7, 2, 2)]
+    [InlineData(0, 3, 1, 1)]
+    [InlineData(3, 5, 2, 3)]
+    [InlineData(1, 8, 3, 3)]
+    public void A_victory_shows_its_stars_by_the_base_left_and_the_level_keeps_its_best(int best, int hpLeft, int shown, int saved)
+    {
+        LevelGame level = Level();
+        string id = LevelGame.Model.NowLevel!.Id;
+        if (best > 0)
+        {
+            LevelGame.Profile.LevelStars[id] = best;
+        }
+        LevelGame.Model.SceneHp = hpLeft;
+
+        ResultForm form = EndAt(level, LevelGame.Model.MaxWave, baseStands: true);
+
+        Assert.Equal(shown, form.stars);
+        Assert.Equal(shown, form.img_Stars.Count(star => star.Sprite == form.starOn));
+        Assert.Equal(3 - shown, form.img_Stars.Count(star => star.Sprite == form.starOff));
+        level.Click(form.btn_Reward!);
+        Assert.Equal(saved, LevelGame.Stored().LevelStars[id]);
+        level.Game.RunToProcedure<ProcedureMain>();
+        Assert.True(level.Game.RunUntil(() => LevelGame.IsOpen(UIFormId.MainForm)), level.Log);
+        level.Game.Step();
+        Assert.Equal($"Chapter stars {saved}/30", FormManager.Instance.mainForm!.gamePanel!.txt_ChapterStars!.Value);
     }
 }

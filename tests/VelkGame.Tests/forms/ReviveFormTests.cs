@@ -2,7 +2,7 @@ using VelkGame.Tests.battle;
 
 namespace VelkGame.Tests.forms;
 
-/// <summary>The revive offer after the base falls: its countdown, the free revive and giving up.</summary>
+/// <summary>The revive offer after the base falls: its countdown, the paid revive and giving up.</summary>
 public sealed class ReviveFormTests : IDisposable
 {
     private readonly LevelGame _level = new();
@@ -63,6 +63,7 @@ public sealed class ReviveFormTests : IDisposable
     [Fact]
     public void Reviving_in_the_last_wave_restores_the_base_and_wins_with_the_full_rewards()
     {
+        AffordARevive();
         LevelGame.Model.NowWave = LevelGame.Model.MaxWave;
         ReviveForm form = _level.BaseFalls();
 
@@ -73,6 +74,7 @@ public sealed class ReviveFormTests : IDisposable
         ResultForm result = _level.WaitFor<ResultForm>(UIFormId.ResultForm);
         Assert.True(result.isWin);
         Assert.Equal(["85", "9", "3"], result.allReward.Select(t => t.Value));
+        Assert.Equal(1, result.stars);
         _level.Game.Step(120, 0.1f);
         Assert.Equal(1, _level.Game.Openings("ResultForm"));
     }
@@ -80,6 +82,7 @@ public sealed class ReviveFormTests : IDisposable
     [Fact]
     public void Reviving_in_an_earlier_wave_counts_it_as_survived_and_offers_the_features_of_the_next()
     {
+        AffordARevive();
         ReviveForm form = _level.BaseFalls();
 
         _level.Click(form.btn_Revive!);
@@ -90,4 +93,62 @@ public sealed class ReviveFormTests : IDisposable
         Assert.False(LevelGame.IsOpen(UIFormId.ReviveForm));
         Assert.Equal(0, _level.Game.Openings("ResultForm"));
     }
+
+    [Fact]
+    public void The_offer_shows_its_price_and_a_revive_pays_it_in_diamonds()
+    {
+        AffordARevive();
+        int diamonds = LevelGame.Profile.Diamond;
+        ReviveForm form = _level.BaseFalls();
+
+        Assert.Equal("10", form.txt_Price!.Value);
+        Assert.Equal("Revive for 10 diamonds and hold this wave.", form.txt_Hint!.Value);
+        Assert.True(form.btn_Revive!.GameObject.ActiveInHierarchy);
+        _level.Click(form.btn_Revive);
+
+        Assert.Equal(GameModel.SceneMaxHp, LevelGame.Model.SceneHp);
+        Assert.Equal(diamonds - 10, LevelGame.Stored().Diamond);
+        Assert.True(LevelGame.Model.Stakes.Revived);
+    }
+
+    [Fact]
+    public void Without_the_diamonds_only_giving_up_is_offered_and_a_revive_pays_and_revives_nothing()
+    {
+        LevelGame.Model.Wallet.Set(CurrencyType.Diamond, 9);
+        ReviveForm form = _level.BaseFalls();
+
+        Assert.False(form.btn_Revive!.GameObject.ActiveInHierarchy);
+        Assert.True(form.closeButtons[0].GameObject.ActiveInHierarchy);
+        Assert.Equal("A revive costs 10 diamonds; you have 9.", form.txt_Hint!.Value);
+        _level.Game.InFrame(form.OnClickRevive);
+
+        Assert.Equal(9, LevelGame.Stored().Diamond);
+        Assert.Equal(0, LevelGame.Model.SceneHp);
+        Assert.True(LevelGame.IsOpen(UIFormId.ReviveForm));
+        _level.Click(form.closeButtons[0]);
+        Assert.False(_level.WaitFor<ResultForm>(UIFormId.ResultForm).isWin);
+    }
+
+    [Fact]
+    public void A_level_offers_one_revive_and_the_next_fall_ends_it_as_a_loss_without_an_offer()
+    {
+        AffordARevive();
+        AffordARevive();
+        _level.Click(_level.BaseFalls().btn_Revive!);
+        FeatureForm features = _level.WaitFor<FeatureForm>(UIFormId.FeatureForm);
+        _level.Click(features.featureItems[0].btn_Select!);
+        _level.Game.StepSeconds(0.6f);
+
+        for (int hp = LevelGame.Model.SceneHp; hp > 0; hp--)
+        {
+            GearManager.Instance.RoomHit();
+        }
+
+        ResultForm result = _level.WaitFor<ResultForm>(UIFormId.ResultForm);
+        Assert.False(result.isWin);
+        Assert.Equal(1, _level.Game.Openings("ReviveForm"));
+        Assert.Equal(10, LevelGame.Stored().Diamond);
+    }
+
+    private static void AffordARevive() => LevelGame.Model.Wallet.Credit(CurrencyType.Diamond, LevelGame.Model.Stakes.RevivePrice);
 }

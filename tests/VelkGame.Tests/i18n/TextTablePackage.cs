@@ -5,7 +5,7 @@ namespace VelkGame.Tests.i18n;
 
 /// <summary>
 /// A default package whose language table holds a few texts with empty columns and placeholders;
-/// the other twelve tables are empty. Built once for a test class.
+/// the other thirteen tables are empty. Built once for a test class.
 /// </summary>
 public sealed class TextTablePackage : IDisposable
 {
@@ -14,7 +14,7 @@ public sealed class TextTablePackage : IDisposable
     private static readonly string[] s_tableNames =
     [
         "dcform", "dcmusic", "dclanguage", "dcgolbal", "dcmap", "dctalent", "dchero",
-        "dcherolevel", "dclevel", "dcgear", "dcchapter", "dcgearshop", "dcfeature",
+        "dcherolevel", "dclevel", "dcgear", "dcchapter", "dcgearshop", "dcfeature", "dcstakes",
     ];
 
     private readonly string _root = Directory.CreateTempSubdirectory("velkgame-texts-").FullName;

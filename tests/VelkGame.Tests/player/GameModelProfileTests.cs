@@ -78,7 +78,9 @@ public sealed class GameModelProfileTests : IDisposable
                 .Append("      \"SaveRewardVal\": \"0\"\n")
                 .Append(i < 40 ? "    },\n" : "    }\n");
         }
-        expected.Append("  ]\n}");
+        expected.Append("  ],\n")
+            .Append("  \"LastPowerRegen\": \"0\",\n")
+            .Append("  \"LevelStars\": {}\n}");
 
         Assert.Equal(expected.ToString(), LocalDataHelper.GetString(StoreKeys.UserInfo));
     }

@@ -180,6 +180,49 @@ public sealed class StoredProfileTests : IDisposable
         GameModel.Instance.SetUserCurrency(CurrencyType.Gold, 5);
         Assert.Equal(VelkJsonUtility.Serialize(profile), LocalDataHelper.GetString(StoreKeys.UserInfo));
     }
+
+    [Fact]
+    public void A_profile_saved_before_energy_times_and_level_stars_were_kept_loads_unchanged_with_their_defaults()
+    {
+        string before = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "player", "ProfileBeforeStakes.json"));
+        LocalDataHelper.SetString(StoreKeys.UserInfo, before);
+
+        UserInfo profile = Start().userInfo!;
+
+        Assert.Equal((12, 345, 67), (profile.Power, profile.Gold, profile.Diamond));
+        Assert.Equal("M1_4", profile.NowLevelData.levelDcid);
+        Assert.Equal(["Infantry:3", "Archer:2"], profile.allUserHero.Select(h => $"{h.HeroId}:{h.CurrentLevel}"));
+        Assert.Equal(TalentItemState.Unlocked, profile.allUserTalent[1].State);
+        Assert.Equal(0, profile.LastPowerRegen);
+        Assert.Empty(profile.LevelStars);
+        Assert.DoesNotContain(_world.Game.LogLines, line => line.Contains("repaired", StringComparison.Ordinal));
+        Assert.Equal(before, LocalDataHelper.GetString(StoreKeys.UserInfo));
+    }
+
+    [Fact]
+    public void Level_stars_outside_one_to_three_and_a_negative_energy_moment_are_repaired()
+    {
+        UserInfo stored = NewPlayerProfile.Create();
+        stored.LevelStars = new Dictionary<string, int> { ["M1_1"] = 3, ["M1_2"] = 7, ["M1_3"] = 0 };
+        stored.LastPowerRegen = -5;
+        LocalDataHelper.SetString(StoreKeys.UserInfo, VelkJsonUtility.Serialize(stored)!);
+
+        UserInfo profile = Start().userInfo!;
+
+        Assert.Equal(new Dictionary<string, int> { ["M1_1"] = 3, ["M1_2"] = 3 }, profile.LevelStars);
+        Assert.Equal(0, profile.LastPowerRegen);
+        Assert.Contains(_world.Game.LogLines, line => line.Contains("the level 'M1_2' had 7 stars; it now has 3", StringComparison.Ordinal)
+            && line.Contains("the level 'M1_3' had 0 stars", StringComparison.Ordinal)
+            && line.Contains("the energy's last counted moment was -5", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Level_stars_stored_as_null_become_none()
+    {
+        LocalDataHelper.SetString(StoreKeys.UserInfo, VelkJsonUtility.Serialize(NewPlayerProfile.Create())!.Replace("\"LevelStars\": {}", "\"LevelStars\": null", StringComparison.Ordinal));
+
+        Assert.Empty(Start().userInfo!.LevelStars);
+    }
 }
 
 /// <summary>The whole start on a stored profile the tables cannot take as it is, up to the main menu.</summary>

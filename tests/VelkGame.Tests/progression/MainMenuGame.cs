@@ -13,10 +13,13 @@ namespace VelkGame.Tests.progression;
 /// </summary>
 public sealed class MainMenuGame : IDisposable
 {
-    /// <summary>Boots on a new temporary data folder, or on <paramref name="dataDirectory"/> (kept) to play on a saved profile.</summary>
-    public MainMenuGame(string? dataDirectory = null)
+    /// <summary>
+    /// Boots on a new temporary data folder, or on <paramref name="dataDirectory"/> (kept) to play on
+    /// a saved profile; the clock asks <paramref name="timeServer"/> when one is given.
+    /// </summary>
+    public MainMenuGame(string? dataDirectory = null, string? timeServer = null)
     {
-        Game = TestGame.Boot(dataDirectory is null ? null : new GameOptions { DataDirectory = dataDirectory });
+        Game = TestGame.Boot(dataDirectory is null && timeServer is null ? null : new GameOptions { DataDirectory = dataDirectory, TimeServer = timeServer });
         Assert.True(Game.RunUntil(() => TestGame.IsFormOpen(UIFormId.MainForm)), "The main menu did not open. Log:\n" + string.Join("\n", Game.LogLines));
         Main = Assert.IsType<MainForm>(UIExtension.GetUIForm(UI, UIFormId.MainForm));
         // Its first frame: the tabs are wired and the labels have read their texts.
