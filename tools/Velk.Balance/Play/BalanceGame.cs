@@ -77,11 +77,16 @@ public sealed class BalanceGame : IDisposable
         Menu.gamePanel!.OnOpen();
     }
 
-    /// <summary>Presses the main menu's start button and runs the game until the battle screen is open and its shop has moved in.</summary>
+    /// <summary>
+    /// Presses the main menu's start button (after waiting for the energy a start costs, when the
+    /// balance is short of it) and runs the game until the battle screen is open and its shop has
+    /// moved in.
+    /// </summary>
     /// <exception cref="SimulationException">The level did not open.</exception>
     public GameForm StartLevel()
     {
         MainForm menu = Menu;
+        WaitForEnergy();
         Game.ClickUI(menu.btn_Start!.GameObject);
         if (!Game.StepUntil(() => FormManager.Instance.gameForm is { Available: true } && Game.CurrentProcedure is ProcedurePlayGame, WaitFrames))
         {
@@ -89,6 +94,19 @@ public sealed class BalanceGame : IDisposable
         }
         Game.StepSeconds(GameForm.ShopMoveSeconds + 0.1f);
         return FormManager.Instance.gameForm!;
+    }
+
+    /// <summary>
+    /// A player short of the energy a start costs waits until regeneration brings it; the simulation
+    /// credits those points at once, since energy gates the time between plays, not the plays.
+    /// </summary>
+    private static void WaitForEnergy()
+    {
+        int missing = EnergySupply.LevelCost - Profile.Power;
+        if (missing > 0)
+        {
+            Model.Wallet.Credit(CurrencyType.Power, missing);
+        }
     }
 
     /// <summary>Runs frames until the main menu is open again (after the result form's collect button).</summary>
