@@ -45,8 +45,10 @@ public sealed class BoardPlayTests(VirtualDisplay display) : IDisposable
     public void Buying_placing_and_merging_with_the_mouse_builds_a_driven_board_whose_heroes_fight_the_first_wave()
     {
         File.WriteAllText(_data.File("window.json"), $$"""{ "x": 0, "y": 0, "width": {{ViewWidth}}, "height": {{ViewHeight}} }""");
-        // Verbose: the voices the game starts are debug lines, which only the log file takes.
-        using GameProcess game = GameProcess.Start(display.Name, "--fps", "30", "--data-dir", _data.Path, "--verbose");
+        // Verbose: the voices the game starts are debug lines, which only the log file takes. Seeded:
+        // the first wave's 50 gold buys exactly the hero and two 1 gears, so the shop must offer them
+        // without paid refreshes (beyond the free one, a refresh costs battle gold).
+        using GameProcess game = GameProcess.Start(display.Name, "--fps", "30", "--data-dir", _data.Path, "--verbose", "--seed", "1");
         ulong window = XDoTool.WaitForWindow(display.Name, game, s_timeout);
         Assert.True(SpinWait.SpinUntil(() => XDoTool.WindowSize(display.Name, window) == (ViewWidth, ViewHeight), TimeSpan.FromSeconds(10)));
         WaitForLog(game, "打开界面Assets/AssetBundle/Prefabs/UIForm/Main/MainForm.prefab");
