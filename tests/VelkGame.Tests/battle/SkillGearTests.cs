@@ -123,6 +123,8 @@ public sealed class SkillGearTests : IDisposable
     private HashSet<string> Offers(int draws)
     {
         var ids = new HashSet<string>(StringComparer.Ordinal);
+        // Refreshes beyond the free one cost rising battle gold: enough for every draw.
+        Model.NowGold = int.MaxValue;
         for (int k = 0; k < draws; k++)
         {
             world.Form.OnClickRefresh();
