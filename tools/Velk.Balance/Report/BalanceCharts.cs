@@ -35,7 +35,7 @@ public static class BalanceCharts
         ArgumentNullException.ThrowIfNull(results);
         PerStrategy(results, Path.Combine(folder, WinRateFile), Title(WinRateFile), "Win %", s => s.WinRate * 100, 0, 100);
         PerStrategy(results, Path.Combine(folder, WavesFile), Title(WavesFile), "Wave", s => s.WavesReached, 0, null, levelWaves: true);
-        PerStrategy(results, Path.Combine(folder, HpFile), Title(HpFile), "Hit points", s => s.BaseHpLeft, 0, 10);
+        PerStrategy(results, Path.Combine(folder, HpFile), Title(HpFile), "Hit points", s => s.BaseHpLeft, 0, null);
         PerStrategy(results, Path.Combine(folder, WaveSecondsFile), Title(WaveSecondsFile), "Game seconds", s => s.LongestWaveSeconds, 0, null, guide: WaveSecondsGuide);
     }
 
