@@ -28,6 +28,21 @@ public sealed class SimulatedPlayTests
     }
 
     [Fact]
+    public void A_play_repeats_with_its_seed_to_the_same_battle()
+    {
+        var plays = new List<PlayRecord>();
+        var job = new PlayJob(StrategyNames.Random, "M1_2", Seed: 11);
+        JobRunner.Run(job, TestPackages.Root, plays.Add);
+        JobRunner.Run(job, TestPackages.Root, plays.Add);
+
+        Assert.Equal(2, plays.Count);
+        Assert.Equal(16, plays[0].BattleHash.Length);
+        Assert.Equal(plays[0].BattleHash, plays[1].BattleHash);
+        Assert.Equal((plays[0].Outcome, plays[0].Map, plays[0].BaseHpLeft), (plays[1].Outcome, plays[1].Map, plays[1].BaseHpLeft));
+        Assert.Equal(plays[0].WaveSeconds, plays[1].WaveSeconds);
+    }
+
+    [Fact]
     public void The_report_has_a_row_per_level_and_strategy_from_first_tries_and_the_maps_table()
     {
         PlayRecord Play(string strategy, int seed, int attempt, PlayOutcome outcome, int map, params double[] waves) =>

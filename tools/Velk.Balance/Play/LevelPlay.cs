@@ -71,7 +71,8 @@ public static class LevelPlay
         // A stalled wave counts with the time it ran.
         PlayRecord Record(PlayOutcome outcome) => new(
             level, strategy.Name, seed, attempt, map, outcome, model.NowWave, model.MaxWave, model.SceneHp,
-            clock.Running is double running ? [.. clock.WaveSeconds, running] : [.. clock.WaveSeconds], game.GameSeconds - started);
+            clock.Running is double running ? [.. clock.WaveSeconds, running] : [.. clock.WaveSeconds], game.GameSeconds - started,
+            BattleStateHash.OfCurrentLevel());
     }
 
     private static void WaitFor(BalanceGame game, int formId)

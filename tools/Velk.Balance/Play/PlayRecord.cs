@@ -28,6 +28,7 @@ public enum PlayOutcome
 /// <param name="BaseHpLeft">Hit points of the base at the end (0 after a fall).</param>
 /// <param name="WaveSeconds">Game seconds from each wave's start to its end, in wave order.</param>
 /// <param name="GameSeconds">Game seconds of the whole play, from the battle screen to the result.</param>
+/// <param name="BattleHash">The fingerprint of the battle's state as the play ended (<c>BattleStateHash</c>): two plays that came out the same have the same.</param>
 public sealed record PlayRecord(
     string Level,
     string Strategy,
@@ -39,7 +40,8 @@ public sealed record PlayRecord(
     int Waves,
     int BaseHpLeft,
     IReadOnlyList<double> WaveSeconds,
-    double GameSeconds)
+    double GameSeconds,
+    string BattleHash = "")
 {
     public bool Won => Outcome == PlayOutcome.Win;
 }

@@ -9,7 +9,7 @@ public static class PlaysCsv
 {
     public const string FileName = "plays.csv";
 
-    public const string Header = "level,strategy,seed,attempt,map,outcome,waves_reached,waves,base_hp_left,game_seconds,wave_seconds";
+    public const string Header = "level,strategy,seed,attempt,map,outcome,waves_reached,waves,base_hp_left,game_seconds,wave_seconds,battle_hash";
 
     public static string Write(IEnumerable<PlayRecord> plays)
     {
@@ -18,7 +18,7 @@ public static class PlaysCsv
         foreach (PlayRecord p in plays)
         {
             text.AppendLine(string.Create(CultureInfo.InvariantCulture,
-                $"{p.Level},{p.Strategy},{p.Seed},{p.Attempt},{p.Map},{p.Outcome},{p.WavesReached},{p.Waves},{p.BaseHpLeft},{p.GameSeconds:0.00},{string.Join(";", p.WaveSeconds.Select(s => s.ToString("0.00", CultureInfo.InvariantCulture)))}"));
+                $"{p.Level},{p.Strategy},{p.Seed},{p.Attempt},{p.Map},{p.Outcome},{p.WavesReached},{p.Waves},{p.BaseHpLeft},{p.GameSeconds:0.00},{string.Join(";", p.WaveSeconds.Select(s => s.ToString("0.00", CultureInfo.InvariantCulture)))},{p.BattleHash}"));
         }
         return text.ToString();
     }
