@@ -17,9 +17,10 @@ namespace VelkGame;
 /// <summary>
 /// The battle screen of a level: the wave label, the battle gold (the counter follows the battle
 /// wallet's changes), the level's active feature effects, the shop drawn from the gear-shop table
-/// and its refresh, the camera and shop panel moving in for building and out for the wave, the
-/// start, speed and pause buttons, and during a wave the count of waiting enemies.
-/// While open it follows the battle's events: the waiting enemies, the coins of earned gold, and
+/// and its refresh, the camera and shop panel moving in for building and out for the wave (the
+/// camera to where <see cref="BattlefieldLayout"/> fits the field under the top bar), the start,
+/// speed and pause buttons, and during a wave the enemies-left bar (<see cref="EnemiesLeftBar"/>).
+/// While open it follows the battle's events: the coins of earned gold, and
 /// through <see cref="BattleFormFlow"/> the form that follows a wave's end or the base's fall.
 /// <para>Life cycle: the form manager's hooks; <see cref="OnInit"/> wires the buttons,
 /// <see cref="OnOpen"/> starts the level (battle music, a clean battle state, the talents' effects
@@ -66,14 +67,17 @@ public sealed class GameForm : UGUIForm
     /// <summary>The gold icon beside the counter.</summary>
     public Transform? tra_Gold;
 
-    /// <summary>The waiting-enemy count group, shown while a wave runs.</summary>
+    /// <summary>The enemies-left bar, shown while a wave runs.</summary>
     public GameObject? obj_EnemyInfo;
 
     public GameObject? obj_Rubbish1;
     public GameObject? obj_Rubbish2;
 
-    /// <summary>The waiting-enemy count.</summary>
+    /// <summary>The number of the wave's enemies left (waiting and on the field), written by the enemies-left bar.</summary>
     public Text? tmp_EnemyInfo;
+
+    /// <summary>The lowest piece of the screen's top bar (the row of active effects); the battlefield is fitted beneath it.</summary>
+    public RectTransform? rect_TopBar;
 
     /// <summary>The speed toggle: false at normal speed.</summary>
     public bool isBet => BattleSpeed.Instance.IsDouble;
@@ -104,7 +108,6 @@ public sealed class GameForm : UGUIForm
     private Tween? _shopMove;
     private Wallet<CurrencyType>? _gold;
     private readonly BattleFormFlow _flow = new();
-    private EventHandler<GameEventArgs>? _onWaitingEnemies;
     private EventHandler<GameEventArgs>? _onGoldEarned;
     private Action? _onSpeedChanged;
 
@@ -115,7 +118,6 @@ public sealed class GameForm : UGUIForm
         btn_Bet?.OnClick.AddListener(OnClickBet);
         btn_Start?.OnClick.AddListener(OnClickStart);
         btn_Pause?.OnClick.AddListener(OnClickPause);
-        _onWaitingEnemies = OnWaitingEnemies;
         _onGoldEarned = OnGoldEarned;
         _onSpeedChanged = ShowSpeed;
     }
@@ -194,14 +196,44 @@ public sealed class GameForm : UGUIForm
         GameManager.CreateEnemys().Forget();
     }
 
-    /// <summary>Ends the build phase: gears hide their speeds, the enemy count shows, the camera and the shop move out.</summary>
+    /// <summary>
+    /// Ends the build phase: gears hide their speeds, the enemies-left bar shows, the shop moves out
+    /// and the camera moves up to where the field is fitted for the wave.
+    /// </summary>
     private void HideShop()
     {
         SystemEntry.Event?.Fire(this, StartFireEvent.Create(false));
         obj_EnemyInfo?.SetActive(true);
         obj_Rubbish1?.SetActive(false);
         obj_Rubbish2?.SetActive(false);
-        MoveShop(0f, ShopHiddenY);
+        MoveShop(WaveCameraY(), ShopHiddenY);
+    }
+
+    /// <summary>
+    /// Fits the battlefield under the top bar for the view as it is now and gives the camera's
+    /// height for the wave; 0 on a level without a battlefield layout.
+    /// </summary>
+    private float WaveCameraY()
+    {
+        if (Engine.Current.Scenes.FindFirst<BattlefieldLayout>() is not { } layout)
+        {
+            return 0f;
+        }
+        return layout.Fit(TopBarShare());
+    }
+
+    /// <summary>The share of the view's height, from the top, that the top bar covers.</summary>
+    private float TopBarShare()
+    {
+        float height = Engine.Current.Screen.Height;
+        if (rect_TopBar is null || height <= 0f)
+        {
+            return 0f;
+        }
+        Span<Vector2> corners = stackalloc Vector2[4];
+        rect_TopBar.GetWorldCorners(corners);
+        float bottom = RectTransformUtility.WorldToScreenPoint(SystemEntry.UICamera, corners[0]).Y;
+        return Math.Clamp(1f - bottom / height, 0f, 1f);
     }
 
     /// <summary>Opens the pause form.</summary>
@@ -405,15 +437,6 @@ public sealed class GameForm : UGUIForm
         }
     }
 
-    /// <summary>Writes the number of waiting enemies into the wave's enemy count.</summary>
-    public void RefreshEnemyCount(int enemyQueueCount)
-    {
-        if (tmp_EnemyInfo is not null)
-        {
-            tmp_EnemyInfo.Value = enemyQueueCount.ToString(CultureInfo.InvariantCulture);
-        }
-    }
-
     /// <summary>Follows the battle gold from now on (and no longer an earlier level's wallet).</summary>
     private void ListenToGold(Wallet<CurrencyType> wallet)
     {
@@ -444,7 +467,6 @@ public sealed class GameForm : UGUIForm
         {
             return;
         }
-        events.SubscribeOnce(WaitingEnemiesEvent.EventId, _onWaitingEnemies!);
         events.SubscribeOnce(GoldEarnedEvent.EventId, _onGoldEarned!);
         _flow.Listen(events);
     }
@@ -455,12 +477,9 @@ public sealed class GameForm : UGUIForm
         {
             return;
         }
-        events.UnsubscribeIfSubscribed(WaitingEnemiesEvent.EventId, _onWaitingEnemies!);
         events.UnsubscribeIfSubscribed(GoldEarnedEvent.EventId, _onGoldEarned!);
         _flow.StopListening(events);
     }
-
-    private void OnWaitingEnemies(object? sender, GameEventArgs e) => RefreshEnemyCount(((WaitingEnemiesEvent)e).Waiting);
 
     /// <summary>
     /// Earned gold flies from where it was earned: the board point is carried to this screen's

@@ -123,11 +123,14 @@ public static class GameManager
         BattleEvents.Tell(null, UnitSpawnedEvent.Create(enemy));
     }
 
-    /// <summary>Builds the unit template under the board and initialises it; a unit whose start fails is removed again.</summary>
+    /// <summary>
+    /// Builds the unit template in the board's field (clipped to it; the board itself on a board
+    /// without one) and initialises it; a unit whose start fails is removed again.
+    /// </summary>
     private static T BuildUnit<T>(string template, Action<T> init) where T : UnitBase
     {
         RectTransform map = GameModel.Instance.rect_Map ?? throw new InvalidOperationException("Units walk on the board; GameModel.rect_Map is not set.");
-        T unit = BoardTemplates.Instantiate<T>(template, map);
+        T unit = BoardTemplates.Instantiate<T>(template, GearManager.Instance.rect_Units ?? map);
         try
         {
             init(unit);

@@ -369,19 +369,23 @@ public class UnitBase : Behaviour
 
     /// <summary>
     /// Takes <paramref name="harm"/> hit points from <paramref name="attacker"/> (none for harm from
-    /// no unit), never below 0, told as <see cref="UnitHitEvent"/>; at 0 the unit dies (once). The
-    /// bar follows over 0.2 s.
+    /// no unit), never below 0, told as <see cref="UnitHitEvent"/> with its
+    /// <paramref name="outcome"/> (a hit or a critical hit); at 0 the unit dies (once). The bar
+    /// follows over 0.2 s.
     /// </summary>
-    public void ChangeHp(float harm, UnitBase? attacker = null)
+    public void ChangeHp(float harm, UnitBase? attacker = null, HitOutcome outcome = HitOutcome.Hit)
     {
         bool lastHitPoints = CombatRules.TakeHit(ref Hp, harm);
-        BattleEvents.Tell(this, UnitHitEvent.Create(attacker, this, harm, Hp));
+        BattleEvents.Tell(this, UnitHitEvent.Create(attacker, this, harm, Hp, outcome));
         if (lastHitPoints)
         {
             OnDie();
         }
         slider_Hp?.DOValue(Hp / MaxHp, HpBarSeconds);
     }
+
+    /// <summary>A strike of <paramref name="attacker"/> missed this unit: told as a <see cref="UnitHitEvent"/> of no damage.</summary>
+    public void Miss(UnitBase? attacker) => BattleEvents.Tell(this, UnitHitEvent.Create(attacker, this, 0f, Hp, HitOutcome.Miss));
 
     /// <summary>
     /// Dies once: told as <see cref="UnitDiedEvent"/>, then what the unit's kind does as it dies

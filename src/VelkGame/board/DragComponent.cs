@@ -155,9 +155,17 @@ public sealed class DragComponent : Behaviour, IBeginDragHandler, IDragHandler, 
                 placed = true;
                 break;
             }
+            if (!placed && OnBoard(b))
+            {
+                // Dropped on the board where no cell takes it: a taken cell, or gears that do not merge.
+                ActionSounds.Refused();
+            }
         }
         face.ResetState(placed);
     }
+
+    /// <summary>True when the board point <paramref name="b"/> lies on the board's rectangle.</summary>
+    private static bool OnBoard(Vector2 b) => GameModel.Instance.rect_Map is { } board && board.Rect.Contains(b);
 
     /// <summary>The pointer in the local space of the face's current parent.</summary>
     private Vector2 LocalPointer(Vector2 screen) =>

@@ -93,11 +93,12 @@ public sealed class GearItem : Behaviour
     /// <summary>
     /// A gear lands: the cell takes it, or on a merge replaces its own gear by that gear's next
     /// one; the placed object shows it, with a drag handler when <paramref name="canDrag"/>; then
-    /// the board refreshes.
+    /// the board refreshes and the place or merge sound plays.
     /// </summary>
     public void Init(CGear gearData, bool canDrag)
     {
         ArgumentNullException.ThrowIfNull(gearData);
+        bool merges = m_gearData is not null;
         CGear placed = m_gearData is null ? gearData : GameModel.Instance.GetGearData(m_gearData.NextGear);
         Board.map[i][j] = GearManager.OccupancyOf(gearData);
         m_gearData = placed;
@@ -109,6 +110,14 @@ public sealed class GearItem : Behaviour
         gearLogic.Init(m_gearData, canDrag);
         gearLogic.ShowProgress(1 - sldValue);
         Board.RefreshMap();
+        if (merges)
+        {
+            ActionSounds.Merged();
+        }
+        else
+        {
+            ActionSounds.Placed();
+        }
     }
 
     /// <summary>Makes the cell a motor with key <paramref name="key"/>, turning backwards on a turned cell.</summary>

@@ -52,6 +52,9 @@ public sealed class GearManager : SingletonMono<GearManager>, IBoardCells
     /// <summary>The chapter's enemy picture.</summary>
     public Image? img_Enemy;
 
+    /// <summary>Where units walk: a container in the clipped field, drawn under the base's bar.</summary>
+    public RectTransform? rect_Units;
+
     public Transform[] Path1 = [];
     public Transform[] Path2 = [];
     public Transform[] Path3 = [];

@@ -76,5 +76,14 @@ public sealed class MotorLogic : Behaviour, IMotorSides
         Transform.LocalRotation = rotate;
     }
 
-    bool IMotorSides.Push(int direction) => GearManager.Instance.CheckGear(m_key, direction);
+    /// <summary>Pushes the region on side <paramref name="direction"/>; a push that meets gears clicks.</summary>
+    bool IMotorSides.Push(int direction)
+    {
+        bool pushed = GearManager.Instance.CheckGear(m_key, direction);
+        if (pushed)
+        {
+            ActionSounds.Pushed();
+        }
+        return pushed;
+    }
 }

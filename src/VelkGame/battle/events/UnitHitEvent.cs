@@ -1,9 +1,10 @@
 using Velk.Framework.Events;
 using Velk.Framework.References;
+using VelkGame.Rules.Combat;
 
 namespace VelkGame;
 
-/// <summary>A hit landed on a unit; a hit that takes its last hit points is followed by its death.</summary>
+/// <summary>A strike reached a unit: a hit or a critical hit took hit points (one that takes its last is followed by its death), or it missed.</summary>
 public sealed class UnitHitEvent : GameEventArgs
 {
     public static readonly int EventId = EventIds.Of(typeof(UnitHitEvent));
@@ -22,13 +23,17 @@ public sealed class UnitHitEvent : GameEventArgs
     /// <summary>The target's hit points after the hit.</summary>
     public float HpLeft { get; private set; }
 
-    public static UnitHitEvent Create(UnitBase? attacker, UnitBase target, float damage, float hpLeft)
+    /// <summary>What kind of strike it was: a hit, a critical hit, or a miss (no damage).</summary>
+    public HitOutcome Outcome { get; private set; }
+
+    public static UnitHitEvent Create(UnitBase? attacker, UnitBase target, float damage, float hpLeft, HitOutcome outcome = HitOutcome.Hit)
     {
         UnitHitEvent e = ReferencePool.Acquire<UnitHitEvent>();
         e.Attacker = attacker;
         e.Target = target;
         e.Damage = damage;
         e.HpLeft = hpLeft;
+        e.Outcome = outcome;
         return e;
     }
 
@@ -37,5 +42,6 @@ public sealed class UnitHitEvent : GameEventArgs
     {
         Attacker = null;
         Target = null!;
+        Outcome = HitOutcome.Hit;
     }
 }
