@@ -41,6 +41,9 @@ public sealed class BattlefieldLayout : Behaviour
     /// <summary>World height of the field's top edge after the last <see cref="Fit"/>.</summary>
     public float FieldTopWorldY { get; private set; }
 
+    /// <summary>The main camera's height for a wave, as the last <see cref="Fit"/> gave it.</summary>
+    public float WaveCameraY { get; private set; }
+
     /// <summary>
     /// Lays the field out for a view whose top <paramref name="topBarShare"/> (0 … 1 of its height)
     /// is covered by the screen's top bar, and returns the main camera's height for the wave.
@@ -66,6 +69,7 @@ public sealed class BattlefieldLayout : Behaviour
             }
         }
         FieldTopWorldY = fieldTop;
+        WaveCameraY = cameraY;
         StretchField(area, fieldTop);
         EndLanesAt(fieldTop - LaneEndDepth);
         return cameraY;

@@ -72,7 +72,9 @@ public sealed class WaveFlowTests : IDisposable
         Assert.Equal("6", world.Form.tmp_EnemyInfo!.Value);
         Assert.True(world.Form.obj_EnemyInfo!.ActiveSelf);
         Assert.Equal(GameForm.ShopHiddenY, world.Form.rect_GameShop!.AnchoredPosition.Y, 3);
-        Assert.Equal(0f, SystemEntry.MainCamera!.Transform.Position.Y, 3);
+        BattlefieldLayout layout = world.Engine.Scenes.FindFirst<BattlefieldLayout>()!;
+        Assert.True(layout.WaveCameraY > 0f, $"the wave's camera stays at {layout.WaveCameraY}");
+        Assert.Equal(layout.WaveCameraY, SystemEntry.MainCamera!.Transform.Position.Y, 3);
     }
 
     [Fact]
@@ -88,13 +90,14 @@ public sealed class WaveFlowTests : IDisposable
         Assert.Same(world.Board.Path1, first.path);
         Assert.Equal("Slime", first.unit!.Skin!.Name);
         Assert.Equal(5, Model.enemyQueue.Count);
-        Assert.Equal("5", world.Form.tmp_EnemyInfo!.Value);
+        // Five waiting and one on the field.
+        Assert.Equal("6", world.Form.tmp_EnemyInfo!.Value);
         world.Game.StepSeconds(0.4f);
         Assert.Single(Model.allEnemy);
         world.Game.StepSeconds(0.1f);
         Assert.Equal(2, Model.allEnemy.Count);
         Assert.Same(world.Board.Path5, Model.allEnemy[1].path);
-        Assert.Equal("4", world.Form.tmp_EnemyInfo.Value);
+        Assert.Equal("6", world.Form.tmp_EnemyInfo.Value);
     }
 
     [Fact]

@@ -46,12 +46,12 @@ public sealed class BoardShake
         {
             return;
         }
-        _age += dt;
-        if (_age >= Seconds || _board.IsDestroyed)
+        if (_age + dt >= Seconds || _board.IsDestroyed)
         {
             Stop();
             return;
         }
+        _age += dt;
         float fade = 1f - _age / Seconds;
         float phase = _age * Frequency * 2f * MathF.PI;
         _board.AnchoredPosition = _rest + new Vector2(MathF.Sin(phase), MathF.Cos(phase * 1.3f) * 0.5f) * (Amplitude * fade);
