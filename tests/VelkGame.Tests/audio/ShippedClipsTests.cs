@@ -14,7 +14,7 @@ public sealed class ShippedClipsTests(ShippedTablesGame world) : IClassFixture<S
 {
     private const int Rate = ScoreRenderer.SampleRate;
 
-    private static readonly int[] s_ids = [1001, 1002, 1003, 1004, 1005, 1006, 1007, 1011, 1015, 1016, 1017, 1018, 2001, 2002, 2003, 2004];
+    private static readonly int[] s_ids = [1001, 1002, 1003, 1004, 1005, 1006, 1007, 1008, 1009, 1010, 1011, 1015, 1016, 1017, 1018, 2001, 2002, 2003, 2004];
 
     public static TheoryData<int> MusicIds => new(s_ids);
 

@@ -125,19 +125,30 @@ public sealed class BattleEventTests : IDisposable
     {
         world.Open();
         EventComponent events = SystemEntry.Event!;
-        int[] followed = [WaitingEnemiesEvent.EventId, GoldEarnedEvent.EventId, WaveEndedEvent.EventId, BaseFellEvent.EventId];
-        Assert.All(followed, id => Assert.Equal(1, events.Count(id)));
+        // While open: the enemies-left bar follows the wave's count; the screen flies the coins and the
+        // field's pops (of the level scene, which stays) show the gold; the form flow, the bar and
+        // the banner follow a wave's end; the form flow and the bar the base's fall. After closing
+        // only the level scene's pops are left.
+        (int Id, int Open, int Closed)[] followed =
+        [
+            (WaitingEnemiesEvent.EventId, 1, 0),
+            (GoldEarnedEvent.EventId, 2, 1),
+            (WaveEndedEvent.EventId, 3, 0),
+            (BaseFellEvent.EventId, 2, 0),
+            (WaveStartedEvent.EventId, 2, 0),
+        ];
+        Assert.All(followed, f => Assert.Equal(f.Open, events.Count(f.Id)));
 
         UIExtension.CloseUIForm(SystemEntry.UI!, world.Form);
         world.Game.Step(2);
-        Assert.All(followed, id => Assert.Equal(0, events.Count(id)));
+        Assert.All(followed, f => Assert.Equal(f.Closed, events.Count(f.Id)));
         // Nobody opens a form for a wave ended without the battle screen.
         world.Game.InFrame(GameManager.ToNextWave);
         Assert.Equal(0, world.Game.Openings("FeatureForm"));
 
         Assert.NotNull(UIExtension.OpenUIForm(SystemEntry.UI!, UIFormId.GameForm));
         Assert.True(world.Game.StepUntil(() => FormManager.Instance.gameForm is { Available: true }, 120));
-        Assert.All(followed, id => Assert.Equal(1, events.Count(id)));
+        Assert.All(followed, f => Assert.Equal(f.Open, events.Count(f.Id)));
     }
 
     [Fact]

@@ -2,7 +2,11 @@ using VelkGame.Rules.Board;
 
 namespace VelkGame.Tests.board;
 
-/// <summary>The board's steady frame — motors turning, gears pushed, masks and teeth animating — allocates only for the tweens a push starts.</summary>
+/// <summary>
+/// The board's steady frame — motors turning, gears pushed, masks and teeth animating — allocates
+/// only for the tweens and the click a push starts (and a click's voice ending, which the silent
+/// device writes to the debug log).
+/// </summary>
 public sealed class BoardFrameAllocationTests : IDisposable
 {
     private readonly LevelWorld world = new();
@@ -38,16 +42,22 @@ public sealed class BoardFrameAllocationTests : IDisposable
         long pushBytes = 0;
         var gears = board.gearList.Where(c => c.gearLogic is not null).Select(c => c.gearLogic!).ToArray();
         var tweens = new Velk.Engine.Tweening.Tween?[gears.Length * 3];
-        int pushes = 0;
+        int pushes = 0, clicks = 0;
         for (int frame = 0; frame < 60 * 7; frame++)
         {
+            int voices = world.Game.AudioRecord.Count;
             long before = GC.GetAllocatedBytesForCurrentThread();
             world.Game.Step();
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            bool sounded = world.Game.AudioRecord.Count != voices;
             int pushedNow = 0;
             for (int k = 0; k < gears.Length; k++)
             {
                 pushedNow += Started(ref tweens[3 * k], gears[k].ToothTurn) + Started(ref tweens[3 * k + 1], gears[k].FillTween) + Started(ref tweens[3 * k + 2], gears[k].PulseTween);
+            }
+            if (pushedNow == 0 && sounded)
+            {
+                continue;
             }
             if (pushedNow == 0)
             {
@@ -58,12 +68,14 @@ public sealed class BoardFrameAllocationTests : IDisposable
             {
                 pushFrames++;
                 pushes += pushedNow;
+                clicks += world.Game.AudioRecord.Skip(voices).Count(r => r.Kind == Velk.Engine.Audio.AudioRecordKind.Play);
                 pushBytes += allocated;
             }
         }
 
         Assert.True(pushFrames > 3 && quietFrames > 200, $"{pushFrames} frames starting tweens, {quietFrames} quiet frames");
-        Assert.True(pushBytes / pushes < 1024, $"{pushBytes / pushes} bytes per tween started");
+        Assert.True(clicks > 0, "no push clicked");
+        Assert.True(pushBytes / (pushes + clicks) < 1024, $"{pushBytes / (pushes + clicks)} bytes per tween or click started");
     }
 
     /// <summary>1 when <paramref name="now"/> is a tween other than the one last seen.</summary>
