@@ -13,8 +13,8 @@ namespace VelkGame;
 /// <summary>
 /// A hero or an enemy on the board: walks its lane point by point, stops to fight the first
 /// opponent in range, strikes on its cadence, lands each strike on the "A" event of its skeleton's
-/// "attack" (a hit, a critical hit or a miss, <see cref="CombatRules.Strike"/>, shown by the
-/// target's <see cref="HitCallout"/>), and dies when its hit points are gone or when it passes the end of its lane. Heroes
+/// "attack" (a hit, a critical hit or a miss, <see cref="CombatRules.Strike"/>, each told as a
+/// <see cref="UnitHitEvent"/> with its outcome), and dies when its hit points are gone or when it passes the end of its lane. Heroes
 /// walk a lane from its first point, enemies from its last.
 /// <para>Life cycle: <see cref="Awake"/> subscribes the hit to the skeleton's events; the battle
 /// calls <see cref="Init"/> right after building the unit; <see cref="Update"/> moves and times
@@ -63,8 +63,6 @@ public class UnitBase : Behaviour
     /// <summary>Hit-point bar, 0 … 1.</summary>
     public SliderEx? slider_Hp;
 
-    /// <summary>The word over the unit for a missed or critical hit on it.</summary>
-    public HitCallout? callout;
 
     public UnitType unitType;
 
@@ -358,12 +356,12 @@ public class UnitBase : Behaviour
         }
         UnitBase struck = target!;
         StrikeResult strike = CombatRules.Strike(Stats, struck.Stats, s_chanceDraw);
-        struck.callout?.Show(strike);
         if (strike.Outcome == HitOutcome.Miss)
         {
+            struck.Miss(this);
             return;
         }
-        struck.ChangeHp(strike.Damage, this);
+        struck.ChangeHp(strike.Damage, this, strike.Outcome);
         SoundExtension.Component.PlaySound(HitSoundId);
     }
 

@@ -77,7 +77,7 @@ public sealed class LevelEffectsTests
     }
 
     [Fact]
-    public void A_critical_hit_and_a_missed_hit_are_called_out_over_the_unit_they_hit()
+    public void A_critical_hit_and_a_missed_hit_are_shown_over_the_unit_they_hit()
     {
         using var level = new LevelGame(atMenu: profile =>
         {
@@ -86,16 +86,28 @@ public sealed class LevelEffectsTests
             (dodge.talenType, dodge.State, dodge.playerCurrentProgress, dodge.SaveRewardVal) = (TalentType.UnitDodge, TalentItemState.Unlocked, 1, 1f);
         });
 
-        (float firstHit, _, UnitBase hero, EnemyUnit enemy) = Duel(level);
+        NumberPops pops = level.Game.Engine.Scenes.FindFirst<NumberPops>()!;
+        // The field's pops hear each strike first; what they show then is the strike's pop.
+        var shown = new List<(UnitBase Target, HitOutcome Outcome, string Text, float FontSize)>();
+        EventHandler<Velk.Framework.Events.GameEventArgs> record = (_, e) =>
+        {
+            var hit = (UnitHitEvent)e;
+            shown.Add((hit.Target, hit.Outcome, pops.Last!.Value, pops.Last.FontSize));
+        };
+        SystemEntry.Event!.Subscribe(UnitHitEvent.EventId, record);
 
-        HitCallout onEnemy = enemy.callout!, onHero = hero.callout!;
-        Assert.Equal((HitOutcome.Critical, "Crit " + MathF.Round(firstHit)), (onEnemy.LastOutcome, onEnemy.Shown));
-        Assert.Equal(HitCallout.CriticalFontSize, onEnemy.label!.FontSize);
-        Assert.Equal((HitOutcome.Miss, "miss"), (onHero.LastOutcome, onHero.Shown));
+        (float firstHit, _, UnitBase hero, EnemyUnit enemy) = Duel(level);
+        SystemEntry.Event!.Unsubscribe(UnitHitEvent.EventId, record);
+
+        var onEnemy = shown.First(s => s.Target == enemy);
+        Assert.Equal((HitOutcome.Critical, MathF.Round(firstHit).ToString(System.Globalization.CultureInfo.InvariantCulture), PopStyle.Of(PopKind.Critical).FontSize),
+            (onEnemy.Outcome, onEnemy.Text, onEnemy.FontSize));
+        var onHero = shown.First(s => s.Target == hero);
+        Assert.Equal((HitOutcome.Miss, "miss"), (onHero.Outcome, onHero.Text));
         Assert.Equal(hero.MaxHp, hero.Hp);
-        // A callout rises and vanishes.
-        level.Game.StepSeconds(HitCallout.Seconds + 0.1f);
-        Assert.False(onHero.GameObject.ActiveSelf);
+        // A pop rises and vanishes.
+        level.Game.StepSeconds(NumberPops.Seconds + 0.1f);
+        Assert.Equal(0, pops.Showing);
     }
 
     private static float Measure(TalentType type, LevelGame level) => type switch

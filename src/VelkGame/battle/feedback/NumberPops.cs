@@ -43,7 +43,7 @@ public sealed class NumberPops : Behaviour
     public const float SpreadY = 12f;
 
     /// <summary>Text id of a missed strike's word.</summary>
-    public const int MissTextId = 1000301;
+    public const int MissTextId = 1000201;
 
     /// <summary>The hidden label every pop is a copy of.</summary>
     public Text? template;
