@@ -210,7 +210,7 @@ public sealed class BattleFeedbackTests : IDisposable
         float topBarBottom = camera.ScreenToWorldPoint(screen).Y;
         Assert.True(layout.FieldTopWorldY < topBarBottom, $"field top {layout.FieldTopWorldY}, top bar from {topBarBottom}");
 
-        foreach (Transform[] lane in world.Board.AllPaths)
+        foreach (Transform[] lane in world.Board.Lanes)
         {
             Assert.Equal(layout.FieldTopWorldY - BattlefieldLayout.LaneEndDepth, lane[^1].Position.Y, 2);
             Assert.Equal(lane[^3].Position.X, lane[^1].Position.X, 2);
