@@ -17,12 +17,13 @@ public sealed class SkillGearTests : IDisposable
 
     private GameModel Model => GameModel.Instance;
 
-    /// <summary>The point <paramref name="distance"/> board units along <paramref name="lane"/> from its first point.</summary>
+    /// <summary>The point <paramref name="distance"/> board units along <paramref name="lane"/> from its first point, past its end straight on up.</summary>
     private static Vector2 Along(Transform[] lane, float distance)
     {
         var path = new LanePath();
         SkillCaster.Measure(path, lane);
-        return path.At(distance);
+        // Past its end a lane's straight run goes on up: the field ends the lanes lower on a short view.
+        return distance <= path.Length ? path.At(distance) : path.At(path.Length) + new Vector2(0f, distance - path.Length);
     }
 
     /// <summary>An orc (220 hit points) standing still <paramref name="distance"/> units up <paramref name="lane"/>.</summary>
