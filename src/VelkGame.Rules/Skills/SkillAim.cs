@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace VelkGame.Rules.Skills;
 
 /// <summary>Where a skill is cast: the lane whose enemy has come nearest to the board.</summary>
@@ -34,5 +36,16 @@ public static class SkillAim
             }
         }
         return best < 0 ? (-1, -1) : (best, laneOf[best]);
+    }
+
+    /// <summary>
+    /// Where a fire of <paramref name="radius"/> is lit for the enemy at <paramref name="enemy"/> on
+    /// <paramref name="lane"/>: half its radius further down the lane (towards the board), so an enemy
+    /// standing there burns and one walking on crosses most of the circle instead of leaving it at once.
+    /// </summary>
+    public static Vector2 FireCentre(LanePath lane, Vector2 enemy, float radius)
+    {
+        ArgumentNullException.ThrowIfNull(lane);
+        return lane.At(MathF.Max(lane.DistanceAlong(enemy) - radius / 2f, 0f));
     }
 }

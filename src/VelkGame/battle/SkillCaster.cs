@@ -10,7 +10,7 @@ namespace VelkGame;
 /// <summary>
 /// Casts the skill of a skill gear's completed turn: on the lane whose enemy has come nearest the
 /// board (<see cref="SkillAim"/>), or the next hero lane while no enemy walks, a star or a
-/// boomerang is thrown up the lane from its first point and a fire is lit on that enemy (or
+/// boomerang is thrown up the lane from its first point and a fire is lit just ahead of that enemy (or
 /// <see cref="SkillSpec.Distance"/> up the empty lane). The damage grows with the level's place in
 /// the campaign (<see cref="SkillSpec.DamageAt"/>). The visible skill is a <see cref="SkillEffect"/>
 /// from the skill's template under the board, kept switched off between casts and used again.
@@ -68,7 +68,7 @@ public static class SkillCaster
         if (spec.Kind == SkillKind.Fire)
         {
             Vector2 centre = target >= 0
-                ? SkillTargets.Targets[target].Position
+                ? SkillAim.FireCentre(s_lanePaths[lane], SkillTargets.Targets[target].Position, spec.Radius)
                 : s_lanePaths[SkillTargets.IndexOf(lanes, path)].At(spec.Distance);
             effect.Light(spec, damage, lanes, centre);
         }

@@ -142,6 +142,9 @@ public sealed class SkillFlightTests
 
         Assert.Equal((1, 1), SkillAim.Nearest(lanes, targets, [0, 1, 0]));
         Assert.Equal((-1, -1), SkillAim.Nearest(lanes, [], []));
+        // A fire for the enemy 250 up the right lane is lit half its radius of 90 nearer the board.
+        Assert.Equal(205f, SkillAim.FireCentre(right, targets[1].Position, 90f).Y, 3);
+        Assert.Equal(new Vector2(100f, 0f), SkillAim.FireCentre(right, new Vector2(100f, 20f), 90f));
         Assert.Throws<ArgumentException>(() => SkillAim.Nearest(lanes, targets, [0, 2, 0]));
     }
 }
