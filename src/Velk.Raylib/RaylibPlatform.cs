@@ -19,13 +19,14 @@ public sealed class RaylibPlatform : IPlatform
     /// <summary>
     /// Opens the window titled <paramref name="title"/>. <paramref name="dataDirectory"/> is where
     /// the window placement is remembered; <paramref name="frameCap"/> limits the frame rate on
-    /// top of vsync. Throws <see cref="WindowUnavailableException"/> when no window can be opened.
+    /// top of vsync; <paramref name="windowSize"/>, when given, is the window's size in pixels over
+    /// the remembered placement. Throws <see cref="WindowUnavailableException"/> when no window can be opened.
     /// </summary>
-    public RaylibPlatform(string dataDirectory, string title, int? frameCap = null)
+    public RaylibPlatform(string dataDirectory, string title, int? frameCap = null, (int Width, int Height)? windowSize = null)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(dataDirectory);
         RaylibLog.Install();
-        _window = new RaylibWindow(dataDirectory, title, frameCap);
+        _window = new RaylibWindow(dataDirectory, title, frameCap, windowSize);
         try
         {
             _renderer = new RaylibRenderer(_window);

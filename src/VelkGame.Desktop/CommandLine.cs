@@ -24,6 +24,8 @@ internal static class CommandLine
                               else the per-user application folder)
           --seed N            seed of the game's random draws, for reproducible runs
           --fps N             cap the frame rate (default: the display's rate)
+          --window WxH        open the window at W x H pixels, e.g. 400x1000 (default: where
+                              it was last, else a portrait window fitted to the screen)
           --open-form IDS     preview forms: once the main menu is reached, open the forms of
                               these ids (comma-separated, in order, e.g. 1004 or 1004,1011);
                               with 1002 the saved level starts first (1002,1006: the pause
@@ -80,6 +82,10 @@ internal static class CommandLine
                 case "--fps":
                     error = ReadCount(args, ref i, name, out int fps);
                     options = options with { FrameCap = fps };
+                    break;
+                case "--window":
+                    error = ReadWindowSize(args, ref i, out WindowSize size);
+                    options = options with { WindowSize = size };
                     break;
                 case "--seed":
                     error = ReadSeed(args, ref i, out int seed);
@@ -183,6 +189,26 @@ internal static class CommandLine
         {
             return $"--seed needs a whole number between {int.MinValue} and {int.MaxValue}, not '{text}'.";
         }
+        return null;
+    }
+
+    private static string? ReadWindowSize(IReadOnlyList<string> args, ref int index, out WindowSize size)
+    {
+        size = default;
+        string? text = TakeValue(args, ref index);
+        if (text is null)
+        {
+            return "--window needs a size such as 400x1000.";
+        }
+        string[] parts = text.Split('x');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height)
+            || width < 1 || height < 1)
+        {
+            return $"--window needs a width and a height in pixels, such as 400x1000, not '{text}'.";
+        }
+        size = new WindowSize(width, height);
         return null;
     }
 

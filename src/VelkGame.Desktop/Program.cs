@@ -1,3 +1,4 @@
+using System.Reflection;
 using Velk.Engine.Headless;
 using Velk.Engine.Platform;
 using Velk.Raylib;
@@ -18,7 +19,10 @@ if (command.Error is string error)
     return 2;
 }
 
-GameOptions options = command.Options;
+GameOptions options = command.Options with
+{
+    Version = typeof(CommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion,
+};
 // A replay's saves go to a scratch folder, so playing a record never touches the player's own profile.
 string? scratch = options.Replay is not null && options.DataDirectory is null
     ? Path.Combine(Path.GetTempPath(), "velkgame-replay-" + Guid.NewGuid().ToString("N"))
@@ -31,7 +35,7 @@ try
     {
         host = new GameHost(options, dataDirectory => options.Headless
             ? options.Replay is { } replay ? new HeadlessPlatform(replay.ViewWidth, replay.ViewHeight) : new HeadlessPlatform()
-            : new RaylibPlatform(dataDirectory, BuildSettings.Title, options.FrameCap));
+            : new RaylibPlatform(dataDirectory, BuildSettings.Title, options.FrameCap, options.WindowSize is { } size ? (size.Width, size.Height) : null));
     }
     catch (Exception ex) when (ex is WindowUnavailableException or FileNotFoundException or DataFolderInUseException or DataFolderUnusableException)
     {

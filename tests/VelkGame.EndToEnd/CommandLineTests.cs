@@ -30,6 +30,9 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--replay needs a record file", "--replay")]
     [InlineData("--replay: '/nonexistent/level.json' cannot be played", "--replay", "/nonexistent/level.json")]
     [InlineData("cannot be played: not a level record", "--replay", "/proc/self/cmdline")]
+    [InlineData("--window needs a size such as 400x1000", "--window")]
+    [InlineData("--window needs a width and a height in pixels, such as 400x1000, not '400'", "--window", "400")]
+    [InlineData("--window needs a width and a height in pixels, such as 400x1000, not '0x900'", "--window", "0x900")]
     public void A_bad_command_line_is_explained_with_the_usage_and_exit_code_2(string message, params string[] arguments)
     {
         using GameProcess game = GameProcess.Start(null, arguments);

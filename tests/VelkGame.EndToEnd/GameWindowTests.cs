@@ -109,6 +109,32 @@ public sealed class GameWindowTests(VirtualDisplay display) : IDisposable
     }
 
     [Fact]
+    public void The_window_opens_at_the_size_asked_for_and_F11_switches_a_remembered_borderless_fullscreen()
+    {
+        using (GameProcess first = Start("--window", "400x1000", "--fps", "30"))
+        {
+            ulong window = XDoTool.WaitForWindow(display.Name, first, s_windowTimeout);
+            Assert.True(SpinWait.SpinUntil(() => XDoTool.WindowSize(display.Name, window) == (400, 1000), TimeSpan.FromSeconds(10)),
+                $"the window opened at {XDoTool.WindowSize(display.Name, window)}");
+
+            Assert.True(PressUntil(window, "F11", () => XDoTool.WindowSize(display.Name, window) != (400, 1000)), "F11 left the window as it was");
+            X11Client.RequestClose(display.Name, window);
+            Assert.Equal(0, first.WaitForExit(s_runTimeout));
+        }
+        JsonElement saved = JsonDocument.Parse(File.ReadAllText(PlacementFile)).RootElement;
+        Assert.Equal((400, 1000, true), (saved.GetProperty("width").GetInt32(), saved.GetProperty("height").GetInt32(), saved.GetProperty("fullscreen").GetBoolean()));
+
+        using GameProcess second = Start("--fps", "30");
+        ulong reopened = XDoTool.WaitForWindow(display.Name, second, s_windowTimeout);
+        Assert.True(SpinWait.SpinUntil(() => XDoTool.WindowSize(display.Name, reopened).Height > 1000, TimeSpan.FromSeconds(10)),
+            $"the window opened at {XDoTool.WindowSize(display.Name, reopened)}, not fullscreen");
+        Assert.True(PressUntil(reopened, "alt+Return", () => XDoTool.WindowSize(display.Name, reopened) == (400, 1000)),
+            $"Alt+Enter left the window at {XDoTool.WindowSize(display.Name, reopened)}");
+        X11Client.RequestClose(display.Name, reopened);
+        Assert.Equal(0, second.WaitForExit(s_runTimeout));
+    }
+
+    [Fact]
     public void An_unreadable_placement_file_is_reported_and_replaced()
     {
         File.WriteAllText(PlacementFile, "{ \"width\": ");
@@ -118,6 +144,23 @@ public sealed class GameWindowTests(VirtualDisplay display) : IDisposable
         Assert.Equal(0, game.WaitForExit(s_runTimeout));
         Assert.Contains("Ignoring the remembered window placement", game.Output);
         Assert.True(JsonDocument.Parse(File.ReadAllText(PlacementFile)).RootElement.GetProperty("width").GetInt32() > 0);
+    }
+
+    /// <summary>
+    /// Presses <paramref name="key"/> until <paramref name="done"/> holds, a few times at most: while
+    /// the game still loads, one frame can take longer than the key is held, and the press is missed.
+    /// </summary>
+    private bool PressUntil(ulong window, string key, Func<bool> done)
+    {
+        for (int attempt = 0; attempt < 5; attempt++)
+        {
+            XDoTool.PressKey(display.Name, window, key);
+            if (SpinWait.SpinUntil(done, TimeSpan.FromSeconds(2)))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private GameProcess Start(params string[] arguments) =>

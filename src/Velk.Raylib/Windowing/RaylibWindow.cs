@@ -8,8 +8,9 @@ namespace Velk.Raylib.Windowing;
 
 /// <summary>
 /// The game's desktop window: resizable, high-DPI aware, with vsync and an optional frame cap.
-/// The portrait view is fitted into it by <see cref="ViewLayout"/>; Esc never closes it; its
-/// placement is remembered in the data directory.
+/// The portrait view is fitted into it by <see cref="ViewLayout"/>; Esc never closes it; F11 and
+/// Alt+Enter toggle borderless fullscreen; its placement and fullscreen state are remembered in
+/// the data directory, and a size asked for at start wins over the remembered placement.
 /// </summary>
 public sealed class RaylibWindow : IGameWindow
 {
@@ -20,11 +21,17 @@ public sealed class RaylibWindow : IGameWindow
     private readonly RaylibInput _input = new();
     private readonly X11Connection _x11;
     private bool _closeRequested;
+    // The windowed placement while fullscreen, to come back to and to remember; null while windowed.
+    private WindowPlacement? _windowed;
     private bool _disposed;
 
     /// <summary>Opens the window. Throws <see cref="WindowUnavailableException"/> when there is no display to open it on.</summary>
-    internal RaylibWindow(string dataDirectory, string title, int? frameCap)
+    internal RaylibWindow(string dataDirectory, string title, int? frameCap, (int Width, int Height)? size = null)
     {
+        if (size is { } asked && (asked.Width <= 0 || asked.Height <= 0))
+        {
+            throw new ArgumentOutOfRangeException(nameof(size), size, "A window size must be positive.");
+        }
         if (frameCap is <= 0)
         {
             throw new ArgumentOutOfRangeException(nameof(frameCap), frameCap, "A frame cap must be at least one frame per second.");
@@ -55,7 +62,12 @@ public sealed class RaylibWindow : IGameWindow
         {
             Rl.SetTargetFPS(fps);
         }
-        Place(_placementStore.Load());
+        WindowPlacement? remembered = _placementStore.Load();
+        Place(size is null ? remembered : null, size);
+        if (size is null && remembered is { Fullscreen: true })
+        {
+            ToggleFullscreen();
+        }
         UpdateLayout();
         Log.Info($"Window open: {Rl.GetRenderWidth()} x {Rl.GetRenderHeight()} pixels, display scale {Rl.GetWindowScaleDPI().X:0.##}, view {Layout.Width} x {Layout.Height}.");
     }
@@ -76,6 +88,11 @@ public sealed class RaylibWindow : IGameWindow
     {
         // Raylib gathers the window's events when the previous frame is presented.
         _closeRequested |= Rl.WindowShouldClose();
+        bool alt = Rl.IsKeyDown(KeyboardKey.LeftAlt) || Rl.IsKeyDown(KeyboardKey.RightAlt);
+        if (Rl.IsKeyPressed(KeyboardKey.F11) || (alt && (Rl.IsKeyPressed(KeyboardKey.Enter) || Rl.IsKeyPressed(KeyboardKey.KpEnter))))
+        {
+            ToggleFullscreen();
+        }
         UpdateLayout();
         // Raylib scales the mouse for high DPI once, at start-up, and not again after a resize;
         // read it unscaled, in the window system's units, and convert here.
@@ -92,16 +109,40 @@ public sealed class RaylibWindow : IGameWindow
             return;
         }
         _disposed = true;
-        if (!Rl.IsWindowMinimized())
+        if (_windowed is { } windowed)
         {
-            Vector2 position = Rl.GetWindowPosition();
-            Vector2 size = SizeInDesktopUnits();
-            _placementStore.Save(new WindowPlacement((int)position.X, (int)position.Y, (int)size.X, (int)size.Y));
+            _placementStore.Save(windowed with { Fullscreen = true });
+        }
+        else if (!Rl.IsWindowMinimized())
+        {
+            _placementStore.Save(CurrentPlacement());
         }
         _x11.Dispose();
         Rl.CloseWindow();
         RaylibSession.IsWindowOpen = false;
         Log.Info("Window closed.");
+    }
+
+    /// <summary>True while the window covers its monitor without borders.</summary>
+    public bool IsFullscreen => _windowed is not null;
+
+    /// <summary>
+    /// Switches between the window and borderless fullscreen on its monitor; coming back restores
+    /// the window's placement from before.
+    /// </summary>
+    public void ToggleFullscreen()
+    {
+        WindowPlacement? windowed = _windowed;
+        _windowed = windowed is null ? CurrentPlacement() : null;
+        Rl.ToggleBorderlessWindowed();
+        Log.Info(windowed is null ? "Window: borderless fullscreen." : "Window: back to the window.");
+    }
+
+    private static WindowPlacement CurrentPlacement()
+    {
+        Vector2 position = Rl.GetWindowPosition();
+        Vector2 size = SizeInDesktopUnits();
+        return new WindowPlacement((int)position.X, (int)position.Y, (int)size.X, (int)size.Y);
     }
 
     private void UpdateLayout()
@@ -136,7 +177,8 @@ public sealed class RaylibWindow : IGameWindow
         ? new Vector2(Rl.GetScreenWidth(), Rl.GetScreenHeight())
         : new Vector2(Rl.GetRenderWidth(), Rl.GetRenderHeight());
 
-    private static void Place(WindowPlacement? remembered)
+    /// <summary>Places the window where it was, else centred at <paramref name="size"/> (or its first-run size), on one monitor.</summary>
+    private static void Place(WindowPlacement? remembered, (int Width, int Height)? size)
     {
         int count = Rl.GetMonitorCount();
         if (count <= 0)
@@ -149,11 +191,14 @@ public sealed class RaylibWindow : IGameWindow
             Vector2 position = Rl.GetMonitorPosition(i);
             monitors[i] = new DesktopRect((int)position.X, (int)position.Y, Rl.GetMonitorWidth(i), Rl.GetMonitorHeight(i));
         }
-        Vector2 size = SizeInDesktopUnits();
+        Vector2 now = SizeInDesktopUnits();
         int current = Math.Clamp(Rl.GetCurrentMonitor(), 0, count - 1);
-        WindowPlacement wanted = remembered ?? WindowPlacement.CenteredOn(monitors[current], (int)size.X, (int)size.Y);
+        WindowPlacement wanted = remembered
+            ?? (size is { } asked
+                ? WindowPlacement.Centred(monitors[current], asked.Width, asked.Height)
+                : WindowPlacement.CenteredOn(monitors[current], (int)now.X, (int)now.Y));
         WindowPlacement placed = wanted.ClampTo(monitors);
-        if (placed.Width != (int)size.X || placed.Height != (int)size.Y)
+        if (placed.Width != (int)now.X || placed.Height != (int)now.Y)
         {
             Rl.SetWindowSize(placed.Width, placed.Height);
         }

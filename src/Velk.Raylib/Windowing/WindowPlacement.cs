@@ -16,7 +16,12 @@ internal readonly record struct DesktopRect(int X, int Y, int Width, int Height)
 /// The window's position and size in desktop units (the units monitors and window sizes are
 /// given in by the window system), as remembered between runs.
 /// </summary>
-internal readonly record struct WindowPlacement(int X, int Y, int Width, int Height)
+/// <param name="X">Left edge in desktop units.</param>
+/// <param name="Y">Top edge in desktop units.</param>
+/// <param name="Width">Width in desktop units.</param>
+/// <param name="Height">Height in desktop units.</param>
+/// <param name="Fullscreen">True when the window was left in borderless fullscreen; the other fields are then the windowed placement to come back to.</param>
+internal readonly record struct WindowPlacement(int X, int Y, int Width, int Height, bool Fullscreen = false)
 {
     /// <summary>Smallest window the game allows.</summary>
     public const int MinimumWidth = 180, MinimumHeight = 320;
@@ -39,7 +44,7 @@ internal readonly record struct WindowPlacement(int X, int Y, int Width, int Hei
         int height = Math.Clamp(Height, MinimumHeight, Math.Max(MinimumHeight, monitor.Height));
         int x = Math.Clamp(X, monitor.X, Math.Max(monitor.X, monitor.X + monitor.Width - width));
         int y = Math.Clamp(Y, monitor.Y, Math.Max(monitor.Y, monitor.Y + monitor.Height - height));
-        return new WindowPlacement(x, y, width, height);
+        return new WindowPlacement(x, y, width, height, Fullscreen);
     }
 
     /// <summary>
@@ -57,6 +62,10 @@ internal readonly record struct WindowPlacement(int X, int Y, int Width, int Hei
             fittedWidth,
             fittedHeight);
     }
+
+    /// <summary>A placement of exactly <paramref name="width"/> × <paramref name="height"/> centred on the monitor (still clamped to it when placed).</summary>
+    public static WindowPlacement Centred(DesktopRect monitor, int width, int height) =>
+        new(monitor.X + (monitor.Width - width) / 2, monitor.Y + (monitor.Height - height) / 2, width, height);
 
     private DesktopRect MostOverlapped(ReadOnlySpan<DesktopRect> monitors)
     {

@@ -49,6 +49,12 @@ public sealed record GameOptions
     /// <summary>The level record the run plays back headless ("--replay FILE"); a normal run when null.</summary>
     public LevelRecord? Replay { get; init; }
 
+    /// <summary>The game's version as the executable carries it (shown in the settings); none when null.</summary>
+    public string? Version { get; init; }
+
+    /// <summary>The window's client size asked for on the command line (over the remembered one); the remembered or default size when null.</summary>
+    public WindowSize? WindowSize { get; init; }
+
     /// <summary>Frame-rate cap; the display's rate when null.</summary>
     public int? FrameCap { get; init; }
 
@@ -89,3 +95,6 @@ public sealed record GameOptions
     /// </summary>
     public Func<string, string>? SimulatedPackageBuild { get; init; }
 }
+
+/// <summary>A window's client size in pixels.</summary>
+public readonly record struct WindowSize(int Width, int Height);

@@ -110,6 +110,7 @@ public sealed class GameForm : UGUIForm
     private readonly BattleFormFlow _flow = new();
     private EventHandler<GameEventArgs>? _onGoldEarned;
     private Action? _onSpeedChanged;
+    private Action? _onLanguageChanged;
 
     protected override void OnInit(object? userData)
     {
@@ -120,6 +121,7 @@ public sealed class GameForm : UGUIForm
         btn_Pause?.OnClick.AddListener(OnClickPause);
         _onGoldEarned = OnGoldEarned;
         _onSpeedChanged = ShowSpeed;
+        _onLanguageChanged = ShowWave;
     }
 
     protected override void OnOpen(object? userData)
@@ -140,6 +142,7 @@ public sealed class GameForm : UGUIForm
             // The board may have set its base up before the level's talents were counted.
             board.SetUpBase();
         }
+        LanguageChoice.Changed += _onLanguageChanged;
         MusicLogic.Instance.PlayLoopMusic(BattleMusicId, BattleLoopMusicId);
         model.MaxWave = level.Waves.Count;
         model.NowWave = 1;
@@ -165,19 +168,25 @@ public sealed class GameForm : UGUIForm
     /// <summary>Begins a build phase: gears show their speeds, the shop and the camera move in, the shop is drawn.</summary>
     public void ShowShop()
     {
-        GameModel model = GameModel.Instance;
         SystemEntry.Event?.Fire(this, StartFireEvent.Create(true));
         obj_EnemyInfo?.SetActive(false);
         obj_Rubbish1?.SetActive(false);
         obj_Rubbish2?.SetActive(false);
-        if (tmp_Wave is not null)
-        {
-            tmp_Wave.Value = string.Format(CultureInfo.InvariantCulture, LanguageTool.GetLanguage(WaveTextId), model.NowWave, model.MaxWave);
-        }
+        ShowWave();
         MoveShop(BuildCameraY, ShopShownY);
-        model.Stakes.Refreshes.BeginPhase();
+        GameModel.Instance.Stakes.Refreshes.BeginPhase();
         RefreshGearShop();
         ShowRefreshPrice();
+    }
+
+    /// <summary>Writes "Wave n/N" in the current language.</summary>
+    private void ShowWave()
+    {
+        if (tmp_Wave is not null)
+        {
+            GameModel model = GameModel.Instance;
+            tmp_Wave.Value = string.Format(CultureInfo.InvariantCulture, LanguageTool.GetLanguage(WaveTextId), model.NowWave, model.MaxWave);
+        }
     }
 
     /// <summary>
@@ -513,6 +522,7 @@ public sealed class GameForm : UGUIForm
         GameManager.ResetBattle();
         StopListeningToBattle();
         BattleSpeed.Instance.Changed -= _onSpeedChanged;
+        LanguageChoice.Changed -= _onLanguageChanged;
         if (!isShutdown)
         {
             // The menu after a level runs at normal speed, whatever the level ran at.

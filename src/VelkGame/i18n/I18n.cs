@@ -9,23 +9,27 @@ namespace VelkGame;
 
 /// <summary>
 /// The current language and its font, made once from a device language code: the first
-/// <see cref="GetInstance"/> sets the game model's language and loads the language's font from the
-/// default package, or takes the engine's built-in font when the package has none.
+/// <see cref="GetInstance"/> sets the game model's language (the player's stored choice, else the
+/// device's) and loads the language's font from the default package, or takes the engine's
+/// built-in font when the package has none. <see cref="Switch"/> changes both later.
 /// </summary>
 public sealed class I18n
 {
     /// <summary>Where a language's font lives; {0} is the short language code.</summary>
     public const string FontLocationFormat = "Assets/AssetBundle/TextAssets/i18n/{0}/{0}Font";
 
+    /// <summary>The short code of the Chinese texts and font.</summary>
+    public const string ChineseCode = "zh";
+
     private const string Placeholder = "##";
 
     private static readonly object padlock = new();
     private static I18n? _instance;
 
-    private readonly string _curLanguage = LocaleTable.FallbackCode;
-    private readonly IFont? _curFontFile;
-    // Held for the life of the instance: the font stays loaded while labels draw with it.
-    private readonly AssetHandle? _fontHandle;
+    private string _curLanguage = LocaleTable.FallbackCode;
+    private IFont? _curFontFile;
+    // Held while the font is current: the font stays loaded while labels draw with it.
+    private AssetHandle? _fontHandle;
 
     static I18n()
     {
@@ -41,8 +45,43 @@ public sealed class I18n
     private I18n(string code)
     {
         (string shortCode, LanguageType language) = LocaleTable.Find(code);
+        if (LanguageChoice.Stored() is LanguageType chosen)
+        {
+            (shortCode, language) = (ShortCodeOf(chosen), chosen);
+        }
+        Take(shortCode, language);
+    }
+
+    /// <summary>
+    /// Makes <paramref name="language"/> current: the game model reads its texts from now on and
+    /// its font replaces the old one, whose handle is released. Gives the font it replaced.
+    /// </summary>
+    public IFont? Switch(LanguageType language)
+    {
+        IFont? before = _curFontFile;
+        AssetHandle? held = _fontHandle;
+        Take(ShortCodeOf(language), language);
+        if (!ReferenceEquals(held, _fontHandle))
+        {
+            held?.Release();
+        }
+        return before;
+    }
+
+    /// <summary>The short code whose font draws <paramref name="language"/>: "zh" for Chinese, the fallback otherwise.</summary>
+    public static string ShortCodeOf(LanguageType language) =>
+        language == LanguageType.Chinese ? ChineseCode : LocaleTable.FallbackCode;
+
+    private void Take(string shortCode, LanguageType language)
+    {
         GameModel.Instance.languageType = language;
+        if (shortCode == _curLanguage && _curFontFile is not null)
+        {
+            return;
+        }
         _curLanguage = shortCode;
+        _fontHandle = null;
+        _curFontFile = null;
         string location = FontLocation(shortCode);
         if (Asset.CheckHasAsset(location, Asset.DefaultPackageName))
         {
@@ -81,7 +120,7 @@ public sealed class I18n
     /// <summary>The font location of a short language code.</summary>
     public static string FontLocation(string shortCode) => string.Format(CultureInfo.InvariantCulture, FontLocationFormat, shortCode);
 
-    /// <summary>The text of an id in the current language; see <see cref="LanguageTool.GetLanguage"/>.</summary>
+    /// <summary>The text of an id in the current language; see <see cref="LanguageTool.GetLanguage(int)"/>.</summary>
     public string GetText(int id) => LanguageTool.GetLanguage(id);
 
     /// <summary>

@@ -17,14 +17,17 @@ public static class LanguageTool
     /// back to the English one. An id the table does not hold, or a table not loaded yet, gives the
     /// id itself as decimal digits, so a missing text shows its number.
     /// </summary>
-    public static string GetLanguage(int id)
+    public static string GetLanguage(int id) => GetLanguage(id, GameModel.Instance.languageType);
+
+    /// <summary>The text of an id in <paramref name="language"/>, with the fallbacks of <see cref="GetLanguage(int)"/>.</summary>
+    public static string GetLanguage(int id, LanguageType language)
     {
         CLanguage? record = GameEntry.LubanTable?.Tables?.DCLanguage.GetOrDefault(id);
         if (record is null)
         {
             return id.ToString(CultureInfo.InvariantCulture);
         }
-        string text = GameModel.Instance.languageType == LanguageType.Chinese ? record.Zh : record.En;
+        string text = language == LanguageType.Chinese ? record.Zh : record.En;
         return string.IsNullOrEmpty(text) ? record.En : text;
     }
 

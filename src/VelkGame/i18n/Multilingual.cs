@@ -21,7 +21,10 @@ public sealed class Multilingual : Behaviour
         }
     }
 
-    protected override void OnEnable()
+    protected override void OnEnable() => Refresh();
+
+    /// <summary>Writes the text of <see cref="LanguageId"/> in the current language into the label.</summary>
+    public void Refresh()
     {
         if (_tmpText is not null)
         {

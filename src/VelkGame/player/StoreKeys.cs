@@ -6,6 +6,7 @@ public static class StoreKeys
     /// <summary>The player profile (JSON of the profile record, as a string).</summary>
     public const string UserInfo = "UserInfo";
     public const string MusicMuted = "Setting.MusicMuted";
+    public const string Language = "Setting.Language";
     public const string SoundMuted = "Setting.SoundMuted";
     public const string MusicVolume = "Setting.MusicVolume";
     public const string SoundVolume = "Setting.SoundVolume";

@@ -4,6 +4,7 @@ using Velk.Engine.Diagnostics;
 using Velk.Engine.Objects;
 using Velk.Engine.Rendering;
 using Velk.Engine.UI;
+using Velk.Framework.Sound;
 using VelkGame.Rules.Stakes;
 
 namespace VelkGame;
@@ -13,7 +14,7 @@ namespace VelkGame;
 /// saved progress (<see cref="GameModel.NowLevel"/> and <see cref="GameModel.NowChapter"/>) and
 /// shows its chapter, its number within the chapter, its rewards, its best stars, the chapter's
 /// stars and the energy a start costs; its buttons start that level (paying the energy, or saying
-/// on the page why it cannot) and open the settings.
+/// on the page why it cannot) and mute or unmute the game.
 /// <para>Life cycle: <c>Awake</c> wires the buttons; the main form calls <see cref="OnOpen"/>.</para>
 /// </summary>
 public sealed class GamePanel : Behaviour
@@ -35,7 +36,11 @@ public sealed class GamePanel : Behaviour
 
     public Button? btn_Start;
 
-    public Button? btn_Setting;
+    /// <summary>The sound button: mutes the music and the sounds, or unmutes both.</summary>
+    public Button? btn_Sound;
+
+    /// <summary>The slash over the sound button's icon, shown while both are muted.</summary>
+    public GameObject? obj_SoundMuted;
 
     /// <summary>The energy a start costs, on the start button.</summary>
     public Text? txt_PowerCost;
@@ -60,6 +65,7 @@ public sealed class GamePanel : Behaviour
     /// <exception cref="KeyNotFoundException">The saved progress names a level or chapter the tables lack; no level stays selected.</exception>
     public void OnOpen()
     {
+        ShowSound();
         GameModel model = GameModel.Instance;
         UserLevelData progress = model.Profile.NowLevelData
             ?? throw new InvalidOperationException("The player profile has no level progress.");
@@ -85,7 +91,25 @@ public sealed class GamePanel : Behaviour
     }
 
     /// <summary>Opens the settings form.</summary>
-    public void OnClickSetting() => UIExtension.OpenUIForm(UGUIForm.UI, UIFormId.SettingsForm);
+    /// <summary>
+    /// Mutes the music and the sounds when either plays, else unmutes both; stored as the settings'
+    /// mute toggles store it.
+    /// </summary>
+    public void OnClickSound()
+    {
+        SoundComponent sound = SoundExtension.Component;
+        bool mute = !sound.IsMuted(SoundExtension.MusicGroup) || !sound.IsMuted(SoundExtension.SoundGroup);
+        sound.Mute(SoundExtension.MusicGroup, mute);
+        sound.Mute(SoundExtension.SoundGroup, mute);
+        ShowSound();
+    }
+
+    /// <summary>Shows the slash over the sound button while the music and the sounds are both muted.</summary>
+    public void ShowSound()
+    {
+        SoundComponent sound = SoundExtension.Component;
+        obj_SoundMuted?.SetActive(sound.IsMuted(SoundExtension.MusicGroup) && sound.IsMuted(SoundExtension.SoundGroup));
+    }
 
     /// <summary>
     /// Pays the level's energy and asks the main-menu procedure to change to the level scene, where
@@ -118,7 +142,7 @@ public sealed class GamePanel : Behaviour
     protected override void Awake()
     {
         btn_Start?.OnClick.AddListener(OnClickStart);
-        btn_Setting?.OnClick.AddListener(OnClickSetting);
+        btn_Sound?.OnClick.AddListener(OnClickSound);
     }
 
     /// <summary>Language text of the chapter's stars, "Chapter stars {0}/{1}".</summary>

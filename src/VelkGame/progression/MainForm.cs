@@ -83,6 +83,28 @@ public sealed class MainForm : UGUIForm
         MusicLogic.Instance.PlayLoopMusic(MenuMusicId, MenuLoopMusicId);
         LevelPage.OnOpen();
         Balances.ReflushUserRes();
+        LanguageChoice.Changed -= OnLanguageChanged;
+        LanguageChoice.Changed += OnLanguageChanged;
+    }
+
+    protected override void OnClose(bool isShutdown, object? userData)
+    {
+        LanguageChoice.Changed -= OnLanguageChanged;
+        base.OnClose(isShutdown, userData);
+    }
+
+    /// <summary>Writes the level page's texts again and shows the open page afresh, so its code-written texts take the new language.</summary>
+    private void OnLanguageChanged()
+    {
+        LevelPage.OnOpen();
+        foreach (GameObject page in Panels)
+        {
+            if (page.ActiveSelf && !ReferenceEquals(page, LevelPage.GameObject))
+            {
+                page.SetActive(false);
+                page.SetActive(true);
+            }
+        }
     }
 
     protected override void Start() => SetToggleListener();

@@ -18,8 +18,14 @@ public sealed class MainMenuGame : IDisposable
     /// a saved profile; the clock asks <paramref name="timeServer"/> when one is given.
     /// </summary>
     public MainMenuGame(string? dataDirectory = null, string? timeServer = null)
+        : this(dataDirectory is null && timeServer is null ? null : new GameOptions { DataDirectory = dataDirectory, TimeServer = timeServer })
     {
-        Game = TestGame.Boot(dataDirectory is null && timeServer is null ? null : new GameOptions { DataDirectory = dataDirectory, TimeServer = timeServer });
+    }
+
+    /// <summary>Boots with <paramref name="options"/> (a new temporary data folder unless they name one).</summary>
+    public MainMenuGame(GameOptions? options)
+    {
+        Game = TestGame.Boot(options);
         Assert.True(Game.RunUntil(() => TestGame.IsFormOpen(UIFormId.MainForm)), "The main menu did not open. Log:\n" + string.Join("\n", Game.LogLines));
         Main = Assert.IsType<MainForm>(UIExtension.GetUIForm(UI, UIFormId.MainForm));
         // Its first frame: the tabs are wired and the labels have read their texts.

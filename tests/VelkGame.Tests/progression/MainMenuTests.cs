@@ -109,7 +109,7 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
-    public void The_settings_buttons_open_the_settings_form_with_false_from_the_main_menu_and_nothing_from_the_level_page()
+    public void The_settings_button_opens_the_settings_form_with_false_from_the_main_menu()
     {
         var opened = new List<(string Form, object? UserData)>();
         SystemEntry.Event!.Subscribe(OpenUIFormSuccessEventArgs.EventId, (_, e) =>
@@ -118,7 +118,7 @@ public sealed class MainMenuTests : IDisposable
             opened.Add((success.UIForm!.Logic.GetType().Name, success.UserData));
         });
 
-        foreach (Button settingsButton in new[] { Main.btn_Settings!, Level.btn_Setting! })
+        foreach (Button settingsButton in new[] { Main.btn_Settings! })
         {
             _menu.Click(settingsButton);
             Assert.True(_menu.Game.StepUntil(() => UIExtension.HasUIForm(MainMenuGame.UI, UIFormId.SettingsForm), 120));
@@ -127,7 +127,7 @@ public sealed class MainMenuTests : IDisposable
             Assert.False(UIExtension.HasUIForm(MainMenuGame.UI, UIFormId.SettingsForm));
         }
 
-        Assert.Equal([("SettingsForm", (object?)false), ("SettingsForm", null)], opened);
+        Assert.Equal([("SettingsForm", (object?)false)], opened);
     }
 
     [Theory]
