@@ -29,10 +29,14 @@ public abstract class UGUIForm : UIFormLogic
     /// <summary>Distance in drawing order between two neighbouring forms of a group.</summary>
     public const int DepthFactor = 100;
 
-    /// <summary>Screens narrower than this width ÷ height blend the scale towards the width.</summary>
-    private const float TallScreenRatio = 0.56f;
+    /// <summary>
+    /// The forms' design shape, 1080 × 1920 (width ÷ height). A view narrower than it scales the
+    /// forms by its width, a wider one by its height, so the canvas always holds the whole design
+    /// area and every form laid out in it fits every view the window allows.
+    /// </summary>
+    private const float TallScreenRatio = 1080f / 1920f;
 
-    private const float TallScreenMatch = 0.4f;
+    private const float TallScreenMatch = 0f;
     private const float RegularScreenMatch = 1f;
     private const float Overhang = 2f;
 
