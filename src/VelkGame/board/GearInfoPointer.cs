@@ -13,7 +13,7 @@ public sealed class GearInfoPointer : Behaviour, IPointerEnterHandler, IPointerE
 {
     private const int RightButton = 1;
 
-    public void OnPointerEnter(PointerEventData eventData) => Ask();
+    public void OnPointerEnter(PointerEventData eventData) => Ask(eventData.Position);
 
     public void OnPointerExit(PointerEventData eventData) => ItemInfoForm.Hide(this);
 
@@ -21,13 +21,13 @@ public sealed class GearInfoPointer : Behaviour, IPointerEnterHandler, IPointerE
     {
         if (eventData.Button == RightButton)
         {
-            Ask();
+            Ask(eventData.Position);
         }
     }
 
     protected override void OnDisable() => ItemInfoForm.Hide(this);
 
-    private void Ask()
+    private void Ask(System.Numerics.Vector2 screenPoint)
     {
         if (Engine.Current.Input.GetPointerButton(0) || GetComponent<DragComponent>() is { IsDragging: true })
         {
@@ -39,6 +39,6 @@ public sealed class GearInfoPointer : Behaviour, IPointerEnterHandler, IPointerE
             return;
         }
         GearItem? cell = face.posType == 0 ? null : Transform.Parent?.GameObject.GetComponent<GearItem>();
-        ItemInfoForm.Show(this, gear, cell);
+        ItemInfoForm.Show(this, gear, cell, screenPoint);
     }
 }

@@ -71,6 +71,7 @@ public sealed class SettingsForm : UGUIForm
                 if (on && GameModel.Instance.languageType != language)
                 {
                     LanguageChoice.Choose(language);
+                    ShowVersion();
                 }
             });
         }

@@ -112,6 +112,8 @@ public sealed class SettingsChoicesTests : IDisposable
         if (text is not null)
         {
             Assert.Equal(text, settings.txt_Version.Value);
+            menu.Click(settings.m_toggleLanguages[1]);
+            Assert.Equal("版本 " + version, settings.txt_Version.Value);
         }
     }
 }

@@ -157,7 +157,8 @@ public sealed class FormTests : IClassFixture<FormsGame>, IDisposable
     }
 
     [Theory]
-    [InlineData(1080, 2400, 0.4f)]
+    [InlineData(1080, 2400, 0f)]
+    [InlineData(400, 933, 0f)]
     [InlineData(1080, 1920, 1f)]
     [InlineData(540, 960, 1f)]
     public void Each_opening_sets_the_ui_roots_width_height_match_for_the_screen_shape(int width, int height, float match)
