@@ -20,13 +20,13 @@ public sealed class RaylibPlatform : IPlatform
     /// Opens the window titled <paramref name="title"/>. <paramref name="dataDirectory"/> is where
     /// the window placement is remembered; <paramref name="frameCap"/> limits the frame rate on
     /// top of vsync; <paramref name="windowSize"/>, when given, is the window's size in pixels over
-    /// the remembered placement. Throws <see cref="WindowUnavailableException"/> when no window can be opened.
+    /// the remembered placement; <paramref name="iconPath"/> a PNG for the window's icon. Throws <see cref="WindowUnavailableException"/> when no window can be opened.
     /// </summary>
-    public RaylibPlatform(string dataDirectory, string title, int? frameCap = null, (int Width, int Height)? windowSize = null)
+    public RaylibPlatform(string dataDirectory, string title, int? frameCap = null, (int Width, int Height)? windowSize = null, string? iconPath = null)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(dataDirectory);
         RaylibLog.Install();
-        _window = new RaylibWindow(dataDirectory, title, frameCap, windowSize);
+        _window = new RaylibWindow(dataDirectory, title, frameCap, windowSize, iconPath);
         try
         {
             _renderer = new RaylibRenderer(_window);

@@ -35,7 +35,8 @@ try
     {
         host = new GameHost(options, dataDirectory => options.Headless
             ? options.Replay is { } replay ? new HeadlessPlatform(replay.ViewWidth, replay.ViewHeight) : new HeadlessPlatform()
-            : new RaylibPlatform(dataDirectory, BuildSettings.Title, options.FrameCap, options.WindowSize is { } size ? (size.Width, size.Height) : null));
+            : new RaylibPlatform(dataDirectory, BuildSettings.Title, options.FrameCap, options.WindowSize is { } size ? (size.Width, size.Height) : null,
+                Path.Combine(AppContext.BaseDirectory, "icon.png")));
     }
     catch (Exception ex) when (ex is WindowUnavailableException or FileNotFoundException or DataFolderInUseException or DataFolderUnusableException)
     {

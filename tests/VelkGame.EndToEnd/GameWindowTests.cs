@@ -135,6 +135,18 @@ public sealed class GameWindowTests(VirtualDisplay display) : IDisposable
     }
 
     [Fact]
+    public void The_window_carries_the_games_icon()
+    {
+        using GameProcess game = Start("--fps", "30");
+        ulong window = XDoTool.WaitForWindow(display.Name, game, s_windowTimeout);
+
+        Assert.Contains("Icon (64 x 64)", XDoTool.Property(display.Name, window, "_NET_WM_ICON"));
+
+        X11Client.RequestClose(display.Name, window);
+        Assert.Equal(0, game.WaitForExit(s_runTimeout));
+    }
+
+    [Fact]
     public void An_unreadable_placement_file_is_reported_and_replaced()
     {
         File.WriteAllText(PlacementFile, "{ \"width\": ");

@@ -30,6 +30,8 @@ public static class Program
               Writes <folder>/<name>.sources for each of the game's packages: the full path of its sources' folder.
           packtool sheet --package <package folder> --out <file.png>
               Draws every sprite of a built package into one picture, each with its location under it.
+          packtool icon --svg <file.svg> --out <file.png>
+              Draws the SVG into a PNG at its own size, as the package build draws vector art.
           packtool dump --table <name> --file <name.bytes>
               Prints every record of a table file (dcgear, dclevel, ...) in the records' text form, one per line.
           packtool score --file <name.score> --out <file.wav>
@@ -37,7 +39,7 @@ public static class Program
           packtool --help
               Shows this text.
 
-        Exit codes: 0 done, 1 build, sources, sheet, dump or score error, 2 usage error.
+        Exit codes: 0 done, 1 build, sources, sheet, icon, dump or score error, 2 usage error.
         """;
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
@@ -74,6 +76,9 @@ public static class Program
                     return Ok;
                 case "sheet":
                     SheetCommand.Run(new Arguments(options, SheetCommand.ValueOptions, []), output);
+                    return Ok;
+                case "icon":
+                    IconCommand.Run(new Arguments(options, IconCommand.ValueOptions, []), output);
                     return Ok;
                 default:
                     throw new UsageException($"unknown command '{command}'");

@@ -26,7 +26,7 @@ public sealed class RaylibWindow : IGameWindow
     private bool _disposed;
 
     /// <summary>Opens the window. Throws <see cref="WindowUnavailableException"/> when there is no display to open it on.</summary>
-    internal RaylibWindow(string dataDirectory, string title, int? frameCap, (int Width, int Height)? size = null)
+    internal RaylibWindow(string dataDirectory, string title, int? frameCap, (int Width, int Height)? size = null, string? iconPath = null)
     {
         if (size is { } asked && (asked.Width <= 0 || asked.Height <= 0))
         {
@@ -57,6 +57,7 @@ public sealed class RaylibWindow : IGameWindow
         }
         RaylibSession.IsWindowOpen = true;
         Rl.SetExitKey(KeyboardKey.Null);
+        SetIcon(iconPath);
         Rl.SetWindowMinSize(WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight);
         if (frameCap is int fps)
         {
@@ -136,6 +137,29 @@ public sealed class RaylibWindow : IGameWindow
         _windowed = windowed is null ? CurrentPlacement() : null;
         Rl.ToggleBorderlessWindowed();
         Log.Info(windowed is null ? "Window: borderless fullscreen." : "Window: back to the window.");
+    }
+
+    /// <summary>Gives the window the PNG at <paramref name="iconPath"/> as its icon; a missing or unreadable file is logged and leaves the default.</summary>
+    private static void SetIcon(string? iconPath)
+    {
+        if (iconPath is null)
+        {
+            return;
+        }
+        if (!File.Exists(iconPath))
+        {
+            Log.Warning($"The window icon '{iconPath}' is missing; the window keeps the default icon.");
+            return;
+        }
+        Image icon = Rl.LoadImage(iconPath);
+        if (!Rl.IsImageValid(icon))
+        {
+            Log.Warning($"The window icon '{iconPath}' could not be read; the window keeps the default icon.");
+            return;
+        }
+        Rl.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+        Rl.SetWindowIcon(icon);
+        Rl.UnloadImage(icon);
     }
 
     private static WindowPlacement CurrentPlacement()

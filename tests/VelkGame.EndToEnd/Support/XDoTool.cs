@@ -8,9 +8,14 @@ public static class XDoTool
     private static readonly TimeSpan s_commandTimeout = TimeSpan.FromSeconds(10);
 
     /// <summary>Runs one xdotool command and returns its output; fails on an error exit or a timeout.</summary>
-    public static string Run(string display, params string[] arguments)
+    public static string Run(string display, params string[] arguments) => Exec("xdotool", display, arguments);
+
+    /// <summary>What xprop says of the window's property <paramref name="name"/>.</summary>
+    public static string Property(string display, ulong window, string name) => Exec("xprop", display, ["-id", window.ToString(), name]);
+
+    private static string Exec(string tool, string display, string[] arguments)
     {
-        var start = new ProcessStartInfo("xdotool")
+        var start = new ProcessStartInfo(tool)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -21,18 +26,18 @@ public static class XDoTool
             start.ArgumentList.Add(argument);
         }
         start.Environment["DISPLAY"] = display;
-        using Process process = Process.Start(start) ?? throw new InvalidOperationException("xdotool did not start.");
+        using Process process = Process.Start(start) ?? throw new InvalidOperationException($"{tool} did not start.");
         Task<string> output = process.StandardOutput.ReadToEndAsync();
         Task<string> error = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(s_commandTimeout))
         {
             process.Kill();
-            throw new TimeoutException($"xdotool {string.Join(' ', arguments)} did not finish within {s_commandTimeout.TotalSeconds} s.");
+            throw new TimeoutException($"{tool} {string.Join(' ', arguments)} did not finish within {s_commandTimeout.TotalSeconds} s.");
         }
         process.WaitForExit();
         if (process.ExitCode != 0)
         {
-            throw new InvalidOperationException($"xdotool {string.Join(' ', arguments)} failed ({process.ExitCode}): {error.Result}");
+            throw new InvalidOperationException($"{tool} {string.Join(' ', arguments)} failed ({process.ExitCode}): {error.Result}");
         }
         return output.Result;
     }
