@@ -6,6 +6,7 @@ using Velk.Engine.Input;
 using Velk.Engine.Objects;
 using Velk.Engine.Tweening;
 using Velk.Engine.UI;
+using VelkGame.Rules.Board;
 
 namespace VelkGame;
 
@@ -146,6 +147,7 @@ public sealed class DragComponent : Behaviour, IBeginDragHandler, IDragHandler, 
                 {
                     continue;
                 }
+                bool merged = cell.m_gearData is not null;
                 cell.Init(gear, canDrag: true);
                 if (shop is not null)
                 {
@@ -153,6 +155,7 @@ public sealed class DragComponent : Behaviour, IBeginDragHandler, IDragHandler, 
                     shop.XhJb();
                 }
                 placed = true;
+                BattleEvents.Tell(this, GearDroppedEvent.Create(cell.i, cell.j, cell.m_gearData!, merged, DropRefusal.None));
                 break;
             }
             if (!placed && OnBoard(b))
@@ -162,6 +165,23 @@ public sealed class DragComponent : Behaviour, IBeginDragHandler, IDragHandler, 
             }
         }
         face.ResetState(placed);
+        if (drop && !placed)
+        {
+            TellRefusal(b, gear);
+        }
+    }
+
+    /// <summary>A drop onto a cell that would not take the gear is told with the reason; a drop beside the board is not.</summary>
+    private void TellRefusal(Vector2 boardPoint, CGear gear)
+    {
+        foreach (GearItem cell in GameModel.Instance.gearList)
+        {
+            if (cell.Contains(boardPoint))
+            {
+                BattleEvents.Tell(this, GearDroppedEvent.Create(cell.i, cell.j, gear, merged: false, cell.RefusalOf(gear)));
+                return;
+            }
+        }
     }
 
     /// <summary>True when the board point <paramref name="b"/> lies on the board's rectangle.</summary>

@@ -138,11 +138,18 @@ public sealed class GearItem : Behaviour
     public bool CheckCanBuild(Vector2 p, CGear gearData)
     {
         ArgumentNullException.ThrowIfNull(gearData);
-        if (p.X < rect.X || p.X >= rect.X + CellSize || p.Y < rect.Y || p.Y >= rect.Y + CellSize)
-        {
-            return false;
-        }
-        return BuildRules.CanBuild(Holds, GearKinds.OnBoard(gearData));
+        return Contains(p) && BuildRules.CanBuild(Holds, GearKinds.OnBoard(gearData));
+    }
+
+    /// <summary>True when board point <paramref name="p"/> lies in the cell's hit area.</summary>
+    public bool Contains(Vector2 p) =>
+        p.X >= rect.X && p.X < rect.X + CellSize && p.Y >= rect.Y && p.Y < rect.Y + CellSize;
+
+    /// <summary>Why the cell would not take <paramref name="gearData"/> (<see cref="BuildRules.Refusal"/>), or none.</summary>
+    public DropRefusal RefusalOf(CGear gearData)
+    {
+        ArgumentNullException.ThrowIfNull(gearData);
+        return BuildRules.Refusal(Holds, GearKinds.OnBoard(gearData));
     }
 
     /// <summary>The cell's gear is picked up: the cell is empty for the board; progress and values stay.</summary>

@@ -10,6 +10,8 @@ public static class StoreKeys
     public const string SoundMuted = "Setting.SoundMuted";
     public const string MusicVolume = "Setting.MusicVolume";
     public const string SoundVolume = "Setting.SoundVolume";
+    /// <summary>1 once the first level's guide was finished or skipped; missing in older stores, which shows it.</summary>
+    public const string GuideDone = "Setting.GuideDone";
     public const string DefaultImageQuality = "DefaultImageQuality";
     /// <summary>The registry of written keys (a JSON object key → true, as a string).</summary>
     public const string PKey = "PKey";

@@ -5,7 +5,8 @@ namespace VelkGame;
 
 /// <summary>
 /// Base of the procedures that show one of the game's screens: entering opens the screen's form,
-/// and the screen asks for the next scene through <see cref="SkipToScene"/>.
+/// and the screen asks for the next scene through <see cref="SkipToScene"/>. From the first screen
+/// on, refused and notable actions are answered with toasts (<see cref="Toasts"/>).
 /// </summary>
 public abstract class ScreenProcedure : ProcedureBase
 {
@@ -17,6 +18,10 @@ public abstract class ScreenProcedure : ProcedureBase
     protected override void OnEnter(IFsm<IProcedureManager> procedureOwner)
     {
         base.OnEnter(procedureOwner);
+        if (SystemEntry.Event is { } events)
+        {
+            Toasts.Listen(events);
+        }
         UIExtension.OpenUIForm(SystemEntry.UI ?? throw new InvalidOperationException("The UI component is not published."), FormId);
     }
 
