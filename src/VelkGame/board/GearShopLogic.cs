@@ -2,12 +2,15 @@ using System.Globalization;
 using cfg;
 using Velk.Engine.Objects;
 using Velk.Engine.UI;
+using VelkGame.Rules.Economy;
 
 namespace VelkGame;
 
 /// <summary>
-/// A slot of the battle form's shop: the gear offered, its price badge and the payment.
-/// <para>Life cycle: no hooks; <see cref="Init"/> fills the slot at each shop refresh.</para>
+/// A slot of the battle form's shop: the gear offered, its price badge and the payment. A price
+/// the battle gold does not cover is drawn muted, following the battle wallet's changes.
+/// <para>Life cycle: <see cref="Init"/> fills the slot at each shop refresh; <see cref="OnEnable"/>
+/// and <see cref="OnDisable"/> follow the battle gold while the slot shows.</para>
 /// </summary>
 public sealed class GearShopLogic : Behaviour
 {
@@ -23,6 +26,36 @@ public sealed class GearShopLogic : Behaviour
     /// <summary>The gear offered.</summary>
     public CGear? Gear;
 
+    private readonly Action<BalanceChange<CurrencyType>> _onGoldChanged;
+    private Wallet<CurrencyType>? _wallet;
+
+    public GearShopLogic() => _onGoldChanged = _ => ShowAffordable();
+
+    protected override void OnEnable()
+    {
+        _wallet = GameModel.Instance.BattleWallet;
+        _wallet.Changed += _onGoldChanged;
+        ShowAffordable();
+    }
+
+    protected override void OnDisable()
+    {
+        if (_wallet is not null)
+        {
+            _wallet.Changed -= _onGoldChanged;
+            _wallet = null;
+        }
+    }
+
+    /// <summary>Draws the price white when the battle gold covers it, else muted.</summary>
+    private void ShowAffordable()
+    {
+        if (tmp_Gold is not null && Gear is not null)
+        {
+            tmp_Gold.Color = MenuColors.Cost(GameModel.Instance.BattleWallet.CanAfford(CurrencyType.Gold, Price));
+        }
+    }
+
     /// <summary>Offers <paramref name="gear"/>: shows the slot, its price in this level and its face.</summary>
     public void Init(CGear gear)
     {
@@ -35,6 +68,7 @@ public sealed class GearShopLogic : Behaviour
         GameObject.SetActive(true);
         obj_Gold?.SetActive(true);
         gearDataView?.Init(gear, 0);
+        ShowAffordable();
     }
 
     /// <summary>What the slot's gear costs in this level: its table price after the chosen price cuts; 0 with no gear.</summary>

@@ -6,7 +6,8 @@ namespace VelkGame;
 /// <summary>
 /// Base of the procedures that show one of the game's screens: entering opens the screen's form,
 /// and the screen asks for the next scene through <see cref="SkipToScene"/>. From the first screen
-/// on, refused and notable actions are answered with toasts (<see cref="Toasts"/>).
+/// on, refused and notable actions are answered with toasts (<see cref="Toasts"/>)
+/// and first meetings with hints (<see cref="FirstMeetings"/>).
 /// </summary>
 public abstract class ScreenProcedure : ProcedureBase
 {
@@ -21,6 +22,7 @@ public abstract class ScreenProcedure : ProcedureBase
         if (SystemEntry.Event is { } events)
         {
             Toasts.Listen(events);
+            FirstMeetings.Listen(events);
         }
         UIExtension.OpenUIForm(SystemEntry.UI ?? throw new InvalidOperationException("The UI component is not published."), FormId);
     }

@@ -9,8 +9,8 @@ namespace VelkGame;
 /// language (English or 中文) and the game's version. It opens showing the stored volumes (1 when
 /// none is stored), mute flags and language; moving a slider sets its sound group's volume at once,
 /// and the moved volumes are stored when the form closes, so a drag does not rewrite the settings
-/// file at every step. A mute toggle and a language take effect and are stored at once. The user
-/// data it is opened with is ignored.
+/// file at every step (told as <see cref="SettingsSavedEvent"/>). A mute toggle and a language take effect and are stored at once. The user
+/// data it is opened with is ignored. A button below the window shows the first level's guide again.
 /// <para>Life cycle: <c>OnInit</c> wires the controls; <c>OnOpen</c> and <c>OnClose</c> at each
 /// opening and closing.</para>
 /// </summary>
@@ -36,11 +36,21 @@ public sealed class SettingsForm : UGUIForm
 
     public Button? btn_Close;
 
+    /// <summary>Shows the first level's guide again at the next level.</summary>
+    public Button? btn_ReplayGuide;
+
     private bool _musicMoved;
     private bool _soundMoved;
 
     /// <summary>Closes the form.</summary>
     public void OnClickClose() => Close();
+
+    /// <summary>Clears the guide's done mark, so the next level guides again, and says so.</summary>
+    public void OnClickReplayGuide()
+    {
+        FirstLevelGuide.Replay();
+        Toasts.Show(Toasts.GuideReplays);
+    }
 
     /// <summary>Plays the "Music" group at <paramref name="value"/>; it is stored when the form closes.</summary>
     public void OnMusicValueChanged(float value)
@@ -76,6 +86,7 @@ public sealed class SettingsForm : UGUIForm
             });
         }
         btn_Close?.OnClick.AddListener(OnClickClose);
+        btn_ReplayGuide?.OnClick.AddListener(OnClickReplayGuide);
     }
 
     protected override void OnOpen(object? userData)
@@ -106,6 +117,10 @@ public sealed class SettingsForm : UGUIForm
         if (_soundMoved)
         {
             SoundExtension.Component.SetVolume(SoundExtension.SoundGroup, SoundSlider.Value);
+        }
+        if ((_musicMoved || _soundMoved) && !isShutdown)
+        {
+            BattleEvents.Tell(this, SettingsSavedEvent.Create());
         }
     }
 

@@ -336,7 +336,7 @@ public sealed class SolidersItem : Behaviour
 
     private static void ShowWarningForm() => Log.Debug("展示资源不足界面");
 
-    /// <summary>A cost the gold does not cover is shown in the danger colour.</summary>
+    /// <summary>A cost the gold does not cover is shown muted.</summary>
     private static void ShowAffordable(Text? cost, bool affordable)
     {
         if (cost is not null)

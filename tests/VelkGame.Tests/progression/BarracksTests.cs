@@ -70,7 +70,7 @@ public sealed class BarracksTests : IDisposable
         Upgrade(infantry);
         Assert.Equal(4, Profile.Gold);
         Assert.False(infantry.UpGradeCosTip.ActiveSelf);
-        Assert.Equal(MenuColors.Danger, infantry.UpGradeCostText!.Color);
+        Assert.Equal(MenuColors.Muted, infantry.UpGradeCostText!.Color);
 
         Upgrade(infantry);
         Assert.Equal(4, Profile.Gold);

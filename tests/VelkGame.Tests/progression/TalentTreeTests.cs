@@ -175,7 +175,7 @@ public sealed class TalentTreeTests : IDisposable
     {
         TalentForm page = ShowWith(1, 0);
         Assert.False(page.UpgradeTip!.ActiveSelf);
-        Assert.Equal(MenuColors.Danger, page.NeedText!.Color);
+        Assert.Equal(MenuColors.Muted, page.NeedText!.Color);
 
         Upgrade(page);
 
