@@ -33,6 +33,11 @@ public sealed class BoardPlayTests(VirtualDisplay display) : IDisposable
     private static readonly (int R, int G, int B) s_gold = (0xF7, 0xC9, 0x48);
     private static readonly (int R, int G, int B) s_coral = (0xE8, 0x52, 0x4A);
     private static readonly (int R, int G, int B) s_ink = (0x0B, 0x1C, 0x22);
+    private static readonly (int R, int G, int B) s_lavender = (0xB3, 0xA0, 0xF2);
+
+    // The guide's pointer (Title Gold) and the toast's plate (Abyss).
+    private static readonly (int R, int G, int B) s_pointerGold = (0xFF, 0xD2, 0x7A);
+    private static readonly (int R, int G, int B) s_toastPlate = (0x0E, 0x2A, 0x33);
 
     // The meadow board's socket dot, in the middle of every free cell.
     private static readonly (int R, int G, int B) s_socketDot = (0x2A, 0x6B, 0x7A);
@@ -51,47 +56,48 @@ public sealed class BoardPlayTests(VirtualDisplay display) : IDisposable
         using GameProcess game = GameProcess.Start(display.Name, "--fps", "30", "--data-dir", _data.Path, "--verbose", "--seed", "1");
         ulong window = XDoTool.WaitForWindow(display.Name, game, s_timeout);
         Assert.True(SpinWait.SpinUntil(() => XDoTool.WindowSize(display.Name, window) == (ViewWidth, ViewHeight), TimeSpan.FromSeconds(10)));
-        WaitForLog(game, "打开界面Assets/AssetBundle/Prefabs/UIForm/Main/MainForm.prefab");
+        var w = new GameWindow(display.Name, game, window, _data, ViewWidth, ViewHeight);
+        w.WaitForLog("打开界面Assets/AssetBundle/Prefabs/UIForm/Main/MainForm.prefab");
         Thread.Sleep(1000);
 
-        (int X, int Y) start = CentreOf(Shot(window, "menu.png"), s_coral, fromY: ViewHeight / 2);
-        Click(window, start);
-        WaitForLog(game, "打开界面Assets/AssetBundle/Prefabs/UIForm/Game/GameForm.prefab");
+        (int X, int Y) start = GameWindow.CentreOf(w.Shot("menu.png"), s_coral, fromY: ViewHeight / 2);
+        w.Click(start);
+        w.WaitForLog("打开界面Assets/AssetBundle/Prefabs/UIForm/Game/GameForm.prefab");
         Thread.Sleep(1500);
 
-        PngImage before = Shot(window, "board-before.png");
+        PngImage before = w.Shot("board-before.png");
         (int X, int Y) motor = FindMotor(before);
         (int X, int Y) heroCell = motor.X > 0 ? (motor.X - 1, motor.Y) : (motor.X + 1, motor.Y);
         (int X, int Y) mergeCell = (heroCell.X, heroCell.Y < 3 ? heroCell.Y + 1 : heroCell.Y - 1);
         Assert.True(IsSocket(before, heroCell) && IsSocket(before, mergeCell), "the cells beside the motor are not free");
 
-        int hero = SlotShowing(window, s_coral, before);
-        Drag(window, Slot(hero), Cell(heroCell));
-        int first = SlotShowing(window, s_butter, Shot(window, "shop-1.png"));
-        Drag(window, Slot(first), Cell(mergeCell));
-        int second = SlotShowing(window, s_butter, Shot(window, "shop-2.png"));
-        Drag(window, Slot(second), Cell(mergeCell));
+        int hero = SlotShowing(w, s_coral, before);
+        w.Drag(Slot(hero), Cell(heroCell));
+        int first = SlotShowing(w, s_butter, w.Shot("shop-1.png"));
+        w.Drag(Slot(first), Cell(mergeCell));
+        int second = SlotShowing(w, s_butter, w.Shot("shop-2.png"));
+        w.Drag(Slot(second), Cell(mergeCell));
         Thread.Sleep(1000);
 
-        PngImage after = Shot(window, "board-after.png");
+        PngImage after = w.Shot("board-after.png");
         Assert.True(BodyIs(after, Cell(heroCell), s_coral, radius: 31f), "no hero gear next to the motor");
         Assert.True(BodyIs(after, Cell(mergeCell), s_gold, radius: 31f), "the two 1 gears did not merge into a driven 2");
         Assert.True(SocketsLeft(before) - SocketsLeft(after) == 2, "other cells changed");
 
         // The wave: heroes leave the gear, enemies come down the lanes and fall, the base holds, and
         // the feature choice follows; a card raises the shop of wave 2.
-        ClickUntil(window, ((int)MathF.Round(ViewWidth / 2f), (int)MathF.Round(ViewHeight - StartHeightAboveBottom * UiScale)),
-            () => !StartShows(Shot(window, "wave-1.png")), "the start button");
-        WaitForLogFile(game, "sfx_hero_spawn.wav");
-        WaitForLogFile(game, "sfx_enemy_die.wav");
-        WaitForLog(game, "打开界面Assets/AssetBundle/Prefabs/UIForm/Game/FeatureForm.prefab");
+        w.ClickUntil(((int)MathF.Round(ViewWidth / 2f), (int)MathF.Round(ViewHeight - StartHeightAboveBottom * UiScale)),
+            () => !StartShows(w.Shot("wave-1.png")), "the start button");
+        w.WaitForLogFile("sfx_hero_spawn.wav");
+        w.WaitForLogFile("sfx_enemy_die.wav");
+        w.WaitForLog("打开界面Assets/AssetBundle/Prefabs/UIForm/Game/FeatureForm.prefab");
         Assert.DoesNotContain("ReviveForm.prefab", game.Output);
         Thread.Sleep(1000);
-        Shot(window, "feature.png");
-        ClickUntil(window, ((int)MathF.Round(ViewWidth / 2f), (int)MathF.Round(ViewHeight / 2f - FeatureCardHeightAboveCentre * UiScale)),
+        w.Shot("feature.png");
+        w.ClickUntil(((int)MathF.Round(ViewWidth / 2f), (int)MathF.Round(ViewHeight / 2f - FeatureCardHeightAboveCentre * UiScale)),
             () => game.Output.Contains("关闭界面：FeatureForm"), "a feature card");
         Thread.Sleep(1000);
-        PngImage wave2 = Shot(window, "wave-2.png");
+        PngImage wave2 = w.Shot("wave-2.png");
         Assert.True(StartShows(wave2), "the shop of wave 2 is not up");
         // The chosen card is in force: its badge shows in the row of active effects under the gold.
         Assert.Matches(@"Feature \d+ chosen at tier \d+", game.Output);
@@ -119,6 +125,155 @@ public sealed class BoardPlayTests(VirtualDisplay display) : IDisposable
         }
         return changed;
     }
+
+    [Fact]
+    public void A_new_player_plays_the_first_level_through_its_guidance_and_a_refused_purchase_is_toasted()
+    {
+        File.WriteAllText(_data.File("window.json"), $$"""{ "x": 0, "y": 0, "width": {{ViewWidth}}, "height": {{ViewHeight}} }""");
+        using GameProcess game = GameProcess.Start(display.Name, "--fps", "30", "--data-dir", _data.Path);
+        ulong window = XDoTool.WaitForWindow(display.Name, game, s_timeout);
+        Assert.True(SpinWait.SpinUntil(() => XDoTool.WindowSize(display.Name, window) == (ViewWidth, ViewHeight), TimeSpan.FromSeconds(10)));
+        var w = new GameWindow(display.Name, game, window, _data, ViewWidth, ViewHeight);
+        w.WaitForLog("打开界面Assets/AssetBundle/Prefabs/UIForm/Main/MainForm.prefab");
+        Thread.Sleep(1000);
+        w.Click(GameWindow.CentreOf(w.Shot("guide-menu.png"), s_coral, fromY: ViewHeight / 2));
+        w.WaitForLog("打开界面Assets/AssetBundle/Prefabs/UIForm/Common/HintForm.prefab");
+        Thread.Sleep(1500);
+
+        // Drag the hero gear where the pointer shows.
+        FollowGuide(w, "PlaceMultiplier", "guide-1");
+
+        // The hero took 30 of the 50 gold: a violet gear (45 or 70) is refused, with its toast.
+        int violet = SlotShowing(w, s_lavender, w.Shot("guide-shop.png"));
+        w.Drag(Slot(violet), (Slot(violet).X, Slot(violet).Y - 200));
+        w.WaitForLog("打开界面Assets/AssetBundle/Prefabs/UIForm/Common/TipForm.prefab");
+        Thread.Sleep(300);
+        int withToast = w.Shot("toast-gold.png").CountNear(s_toastPlate, 4);
+        Thread.Sleep(2500);
+        int afterToast = w.Shot("toast-gone.png").CountNear(s_toastPlate, 4);
+        Assert.True(withToast - afterToast > 2000, $"no toast plate came and went ({withToast} → {afterToast} plate pixels)");
+
+        // The multiplier beside the hero, then Start where the pointer taps.
+        FollowGuide(w, "PressStart", "guide-2");
+        FollowGuide(w, "Merge", "guide-3");
+        w.WaitForLog("打开界面Assets/AssetBundle/Prefabs/UIForm/Game/FeatureForm.prefab");
+        Thread.Sleep(1000);
+        w.Shot("guide-feature.png");
+        w.ClickUntil(((int)MathF.Round(ViewWidth / 2f), (int)MathF.Round(ViewHeight / 2f - FeatureCardHeightAboveCentre * UiScale)),
+            () => game.Output.Contains("关闭界面：FeatureForm"), "a feature card");
+        Thread.Sleep(1500);
+
+        // The next build phase: merge two equal gears where the pointer shows.
+        FollowGuide(w, "Done", "guide-4");
+        Thread.Sleep(1000);
+        Assert.True(w.Shot("guide-done.png").CountNear(s_pointerGold, 12) < 400, "the pointer still shows");
+        Assert.DoesNotContain("Exception", game.Output);
+        X11Client.RequestClose(display.Name, window);
+        Assert.Equal(0, game.WaitForExit(s_timeout));
+    }
+
+    /// <summary>
+    /// Does what the guide's pointer shows until the game logs the step <paramref name="next"/>: a
+    /// glide is dragged from where it starts to where it rests, a tap is clicked; a refused
+    /// purchase redraws the shop.
+    /// </summary>
+    private void FollowGuide(GameWindow w, string next, string name)
+    {
+        for (int attempt = 0; attempt < 15; attempt++)
+        {
+            if (w.Game.Output.Contains("Guide step: " + next))
+            {
+                return;
+            }
+            List<(int X, int Y)> tips = PointerTips(w, $"{name}-{attempt}");
+            Assert.True(tips.Count >= 4, $"the guide's pointer does not show ({name}, try {attempt})");
+            (int X, int Y) rest = tips.MaxBy(t => tips.Count(u => Distance(t, u) < 12));
+            (int X, int Y) start = tips.MaxBy(t => Distance(t, rest));
+            int tips0 = w.Game.Output.Split("TipForm.prefab").Length;
+            if (Distance(start, rest) < 40)
+            {
+                w.Click((rest.X + 4, rest.Y + 6));
+            }
+            else
+            {
+                w.Drag((start.X + 4, start.Y + 6), (rest.X + 4, rest.Y + 6));
+            }
+            Thread.Sleep(800);
+            if (w.Game.Output.Split("TipForm.prefab").Length > tips0)
+            {
+                w.Click((ViewWidth / 2 + (int)(405 * UiScale), Slot(0).Y));
+                Thread.Sleep(2500);
+            }
+        }
+        w.WaitForLog("Guide step: " + next);
+    }
+
+    /// <summary>The pointer's tip in screenshots over a little more than one glide and rest.</summary>
+    private static List<(int X, int Y)> PointerTips(GameWindow w, string name)
+    {
+        var tips = new List<(int X, int Y)>();
+        var clock = Stopwatch.StartNew();
+        int shot = 0;
+        while (clock.Elapsed < TimeSpan.FromSeconds(2.6))
+        {
+            if (PointerTip(w.Shot($"{name}-{shot++ % 3}.png")) is { } tip)
+            {
+                tips.Add(tip);
+            }
+        }
+        return tips;
+    }
+
+    /// <summary>
+    /// The top-left point of the largest patch of the pointer's gold, when it is pointer-sized:
+    /// the coins of the counters and prices are far smaller.
+    /// </summary>
+    private static (int X, int Y)? PointerTip(PngImage shot)
+    {
+        var seen = new bool[shot.Width, shot.Height];
+        (int X, int Y)? best = null;
+        int bestSize = 0;
+        var queue = new Queue<(int X, int Y)>();
+        for (int y = 0; y < shot.Height; y++)
+        {
+            for (int x = 0; x < shot.Width; x++)
+            {
+                if (seen[x, y] || !shot.IsNear(x, y, s_pointerGold, 12))
+                {
+                    continue;
+                }
+                int size = 0;
+                (int X, int Y) top = (x, y);
+                seen[x, y] = true;
+                queue.Enqueue((x, y));
+                while (queue.TryDequeue(out (int X, int Y) p))
+                {
+                    size++;
+                    if (p.X + p.Y < top.X + top.Y)
+                    {
+                        top = p;
+                    }
+                    foreach ((int dx, int dy) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) })
+                    {
+                        int nx = p.X + dx, ny = p.Y + dy;
+                        if (nx >= 0 && ny >= 0 && nx < shot.Width && ny < shot.Height && !seen[nx, ny] && shot.IsNear(nx, ny, s_pointerGold, 12))
+                        {
+                            seen[nx, ny] = true;
+                            queue.Enqueue((nx, ny));
+                        }
+                    }
+                }
+                if (size > bestSize)
+                {
+                    bestSize = size;
+                    best = top;
+                }
+            }
+        }
+        return bestSize > 700 ? best : null;
+    }
+
+    private static double Distance((int X, int Y) a, (int X, int Y) b) => Math.Sqrt(Math.Pow(a.X - b.X, 2) + Math.Pow(a.Y - b.Y, 2));
 
     /// <summary>The screen point (from the top-left) of cell (x, y) in the build phase.</summary>
     private static (int X, int Y) Cell((int X, int Y) cell)
@@ -178,7 +333,7 @@ public sealed class BoardPlayTests(VirtualDisplay display) : IDisposable
     }
 
     /// <summary>The first slot whose face shows <paramref name="body"/>, pressing refresh until one does.</summary>
-    private int SlotShowing(ulong window, (int R, int G, int B) body, PngImage shot)
+    private static int SlotShowing(GameWindow w, (int R, int G, int B) body, PngImage shot)
     {
         for (int attempt = 0; attempt < 30; attempt++)
         {
@@ -189,9 +344,9 @@ public sealed class BoardPlayTests(VirtualDisplay display) : IDisposable
                     return slot;
                 }
             }
-            Click(window, (ViewWidth / 2 + (int)(405 * UiScale), Slot(0).Y));
+            w.Click((ViewWidth / 2 + (int)(405 * UiScale), Slot(0).Y));
             Thread.Sleep(400);
-            shot = Shot(window, "shop-refresh.png");
+            shot = w.Shot("shop-refresh.png");
         }
         throw new Xunit.Sdk.XunitException($"No shop slot offered the gear of colour {body}.");
     }
@@ -218,80 +373,5 @@ public sealed class BoardPlayTests(VirtualDisplay display) : IDisposable
             }
         }
         return matching * 6 >= samples;
-    }
-
-    /// <summary>The centre of the pixels of <paramref name="colour"/> at or below row <paramref name="fromY"/>.</summary>
-    private static (int X, int Y) CentreOf(PngImage shot, (int R, int G, int B) colour, int fromY)
-    {
-        long sumX = 0, sumY = 0, count = 0;
-        for (int y = fromY; y < shot.Height; y += 2)
-        {
-            for (int x = 0; x < shot.Width; x += 2)
-            {
-                if (shot.IsNear(x, y, colour, 6))
-                {
-                    sumX += x;
-                    sumY += y;
-                    count++;
-                }
-            }
-        }
-        Assert.True(count > 100, "the start button is not on the screen");
-        return ((int)(sumX / count), (int)(sumY / count));
-    }
-
-    private PngImage Shot(ulong window, string name)
-    {
-        string path = _data.File(name);
-        var start = new ProcessStartInfo("import") { UseShellExecute = false, RedirectStandardError = true };
-        foreach (string argument in new[] { "-display", display.Name, "-window", window.ToString(), path })
-        {
-            start.ArgumentList.Add(argument);
-        }
-        using Process capture = Process.Start(start) ?? throw new InvalidOperationException("import did not start.");
-        Assert.True(capture.WaitForExit(10_000), "import did not finish");
-        Assert.True(capture.ExitCode == 0, capture.StandardError.ReadToEnd());
-        PngImage shot = PngImage.Read(path);
-        Assert.Equal((ViewWidth, ViewHeight), (shot.Width, shot.Height));
-        return shot;
-    }
-
-    private void Click(ulong window, (int X, int Y) at) => XDoTool.Click(display.Name, window, at.X, at.Y);
-
-    /// <summary>
-    /// Clicks until <paramref name="done"/> holds, at most three times: on a loaded machine a press
-    /// and its release can fall within one frame, which the window's per-frame mouse state misses.
-    /// </summary>
-    private void ClickUntil(ulong window, (int X, int Y) at, Func<bool> done, string what)
-    {
-        for (int attempt = 0; attempt < 3; attempt++)
-        {
-            Click(window, at);
-            if (SpinWait.SpinUntil(done, TimeSpan.FromSeconds(5)))
-            {
-                return;
-            }
-        }
-        throw new Xunit.Sdk.XunitException($"Three clicks on {what} did nothing.");
-    }
-
-    private void Drag(ulong window, (int X, int Y) from, (int X, int Y) to) => XDoTool.Drag(display.Name, window, from, to);
-
-    private static void WaitForLog(GameProcess game, string line) =>
-        Assert.True(SpinWait.SpinUntil(() => game.HasExited || game.Output.Contains(line), s_timeout) && !game.HasExited,
-            $"The game did not log '{line}'. Output:\n{game.Output}");
-
-    /// <summary>Waits for a line in the run's log file, which also holds the debug lines of a verbose run.</summary>
-    private void WaitForLogFile(GameProcess game, string line)
-    {
-        string path = _data.File(Path.Combine("Logs", "game.log"));
-        string Read()
-        {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            using var reader = new StreamReader(stream);
-            return reader.ReadToEnd();
-        }
-        Assert.True(SpinWait.SpinUntil(() => game.HasExited || Read().Contains(line, StringComparison.Ordinal), s_timeout) && !game.HasExited,
-            $"The game did not log '{line}' to its log file. The file's end:\n{string.Join("\n", Read().Split('\n').TakeLast(40))}");
     }
 }

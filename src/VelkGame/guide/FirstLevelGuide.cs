@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velk.Engine.Diagnostics;
 using Velk.Framework.Events;
 
 namespace VelkGame;
@@ -113,11 +114,14 @@ public sealed class FirstLevelGuide : IHintSource
         if (Step == GuideStep.Done)
         {
             Finish();
+            return;
         }
+        Log.Info("Guide step: " + Step);
     }
 
     private void Finish()
     {
+        Log.Info("Guide step: " + GuideStep.Done);
         Step = GuideStep.Done;
         GameSetting.SetBool(StoreKeys.GuideDone, true);
         End();
