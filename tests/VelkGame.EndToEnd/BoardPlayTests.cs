@@ -44,7 +44,7 @@ public sealed class BoardPlayTests(VirtualDisplay display) : IDisposable
 
     private readonly TemporaryFolder _data = new();
 
-    public void Dispose() => _data.Dispose();
+    public void Dispose() { if (Environment.GetEnvironmentVariable("KEEP_SHOTS") is { } keep) { Directory.CreateDirectory(keep); foreach (string f in Directory.GetFiles(_data.Path, "*.png")) File.Copy(f, Path.Combine(keep, Path.GetFileName(f)), true); } _data.Dispose(); }
 
     [Fact]
     public void Buying_placing_and_merging_with_the_mouse_builds_a_driven_board_whose_heroes_fight_the_first_wave()
@@ -64,6 +64,10 @@ public sealed class BoardPlayTests(VirtualDisplay display) : IDisposable
         w.Click(start);
         w.WaitForLog("打开界面Assets/AssetBundle/Prefabs/UIForm/Game/GameForm.prefab");
         Thread.Sleep(1500);
+        // This play is the board's, not the guide's: its Skip is the coral button on the hint's card at the top.
+        w.ClickUntil(GameWindow.CentreOf(w.Shot("guide.png"), s_coral, fromY: 0, toY: ViewHeight / 5),
+            () => game.Output.Contains("关闭界面：HintForm"), "the guide's skip button");
+        Thread.Sleep(500);
 
         PngImage before = w.Shot("board-before.png");
         (int X, int Y) motor = FindMotor(before);
@@ -145,13 +149,13 @@ public sealed class BoardPlayTests(VirtualDisplay display) : IDisposable
 
         // The hero took 30 of the 50 gold: a violet gear (45 or 70) is refused, with its toast.
         int violet = SlotShowing(w, s_lavender, w.Shot("guide-shop.png"));
+        int plateBefore = w.Shot("toast-before.png").CountNear(s_toastPlate, 4);
         w.Drag(Slot(violet), (Slot(violet).X, Slot(violet).Y - 200));
-        w.WaitForLog("打开界面Assets/AssetBundle/Prefabs/UIForm/Common/TipForm.prefab");
-        Thread.Sleep(300);
-        int withToast = w.Shot("toast-gold.png").CountNear(s_toastPlate, 4);
-        Thread.Sleep(2500);
-        int afterToast = w.Shot("toast-gone.png").CountNear(s_toastPlate, 4);
-        Assert.True(withToast - afterToast > 2000, $"no toast plate came and went ({withToast} → {afterToast} plate pixels)");
+        Assert.True(SpinWait.SpinUntil(() => w.Shot("toast-gold.png").CountNear(s_toastPlate, 4) - plateBefore > 2000, TimeSpan.FromSeconds(3)),
+            "no toast plate came up");
+        Assert.Contains("TipForm.prefab", game.Output);
+        Assert.True(SpinWait.SpinUntil(() => w.Shot("toast-gone.png").CountNear(s_toastPlate, 4) - plateBefore < 500, TimeSpan.FromSeconds(4)),
+            "the toast did not go");
 
         // The multiplier beside the hero, then Start where the pointer taps.
         FollowGuide(w, "PressStart", "guide-2");

@@ -9,7 +9,7 @@ public static class UIFormId
     /// <summary>The battle screen; opened on entering the play procedure.</summary>
     public const int GameForm = 1002;
 
-    /// <summary>Never opened.</summary>
+    /// <summary>The toast; opened by <see cref="Toasts"/> when a refused or notable action has a line to show.</summary>
     public const int TipForm = 1003;
 
     /// <summary>Opened by the settings buttons of the main menu, the level panel and the pause form.</summary>
@@ -21,7 +21,7 @@ public static class UIFormId
     /// <summary>Opened by the pause button of the battle screen.</summary>
     public const int PauseForm = 1006;
 
-    /// <summary>Never opened.</summary>
+    /// <summary>A hint with its pointer; opened by the first level's guide and by the first meetings' hints.</summary>
     public const int HintForm = 1007;
 
     /// <summary>Opened at the end of the last wave, and by the revive form when declined or run out.</summary>

@@ -73,11 +73,11 @@ public sealed class GameWindow(string display, GameProcess game, ulong window, T
             $"The game did not log '{line}' to its log file. The file's end:\n{string.Join("\n", Read().Split('\n').TakeLast(40))}");
     }
 
-    /// <summary>The centre of the pixels of <paramref name="colour"/> at or below row <paramref name="fromY"/>.</summary>
-    public static (int X, int Y) CentreOf(PngImage shot, (int R, int G, int B) colour, int fromY)
+    /// <summary>The centre of the pixels of <paramref name="colour"/> from row <paramref name="fromY"/> to above <paramref name="toY"/> (the bottom when not given).</summary>
+    public static (int X, int Y) CentreOf(PngImage shot, (int R, int G, int B) colour, int fromY, int? toY = null)
     {
         long sumX = 0, sumY = 0, count = 0;
-        for (int y = fromY; y < shot.Height; y += 2)
+        for (int y = fromY; y < (toY ?? shot.Height); y += 2)
         {
             for (int x = 0; x < shot.Width; x += 2)
             {
