@@ -170,7 +170,7 @@ public sealed class BoardPlayTests(VirtualDisplay display) : IDisposable
         // The next build phase: merge two equal gears where the pointer shows.
         FollowGuide(w, "Done", "guide-4");
         Thread.Sleep(1000);
-        Assert.True(w.Shot("guide-done.png").CountNear(s_pointerGold, 12) < 400, "the pointer still shows");
+        Assert.Null(PointerTip(w.Shot("guide-done.png")));
         Assert.DoesNotContain("Exception", game.Output);
         X11Client.RequestClose(display.Name, window);
         Assert.Equal(0, game.WaitForExit(s_timeout));
