@@ -44,7 +44,7 @@ public sealed class BoardPlayTests(VirtualDisplay display) : IDisposable
 
     private readonly TemporaryFolder _data = new();
 
-    public void Dispose() { if (Environment.GetEnvironmentVariable("KEEP_SHOTS") is { } keep) { Directory.CreateDirectory(keep); foreach (string f in Directory.GetFiles(_data.Path, "*.png")) File.Copy(f, Path.Combine(keep, Path.GetFileName(f)), true); } _data.Dispose(); }
+    public void Dispose() => _data.Dispose();
 
     [Fact]
     public void Buying_placing_and_merging_with_the_mouse_builds_a_driven_board_whose_heroes_fight_the_first_wave()

@@ -2,6 +2,7 @@ using System.Numerics;
 using cfg;
 using VelkGame.Tests.board;
 using VelkGame.Tests.forms;
+using VelkGame.TestHost;
 
 namespace VelkGame.Tests.guide;
 
@@ -35,7 +36,7 @@ public sealed class GuideTests : IDisposable
     private void Buy(string id, (int X, int Y) cell)
     {
         Offer(id);
-        _level.Game.Drag(LevelScreen.SlotPoint(_level.Battle, 0), LevelScreen.CellPoint(Board, cell.X, cell.Y), steps: 12);
+        _level.Game.Drag(LevelPoints.SlotPoint(_level.Battle, 0), LevelPoints.CellPoint(Board, cell.X, cell.Y), steps: 12);
     }
 
     private void DropAlongPointer()
@@ -105,7 +106,7 @@ public sealed class GuideTests : IDisposable
 
         // The merge: one board gear onto its equal.
         _level.Game.StepSeconds(0.6f);
-        _level.Game.Drag(LevelScreen.CellPoint(Board, b.X, b.Y), LevelScreen.CellPoint(Board, c.X, c.Y), steps: 12);
+        _level.Game.Drag(LevelPoints.CellPoint(Board, b.X, b.Y), LevelPoints.CellPoint(Board, c.X, c.Y), steps: 12);
         Assert.Equal("Gear2", Held(c)?.Id);
         Assert.Equal(GuideStep.Done, Guide.Step);
         Assert.True(FirstLevelGuide.IsDone);

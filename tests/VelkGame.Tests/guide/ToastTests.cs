@@ -1,6 +1,7 @@
 using cfg;
 using VelkGame.Tests.board;
 using VelkGame.Tests.forms;
+using VelkGame.TestHost;
 
 namespace VelkGame.Tests.guide;
 
@@ -31,7 +32,7 @@ public sealed class ToastTests : IDisposable
     }
 
     private void DropOn(int x, int y) =>
-        _level.Game.Drag(LevelScreen.SlotPoint(_level.Battle, 0), LevelScreen.CellPoint(Board, x, y), steps: 12);
+        _level.Game.Drag(LevelPoints.SlotPoint(_level.Battle, 0), LevelPoints.CellPoint(Board, x, y), steps: 12);
 
     [Fact]
     public void Gold_short_of_a_price_is_toasted_and_the_toast_takes_no_presses_and_goes_in_its_time()
