@@ -107,6 +107,9 @@ public sealed class UIGroup
     /// <summary>Every open form, bottom first.</summary>
     public UIForm[] GetAllUIForms() => [.. _forms];
 
+    /// <summary>The form at <paramref name="index"/> in drawing order (0 the bottom, <see cref="UIFormCount"/> − 1 the top); allocates nothing.</summary>
+    public UIForm GetUIFormAt(int index) => _forms[index];
+
     /// <summary>Puts a newly opened form on top.</summary>
     internal void Add(UIForm form)
     {

@@ -355,8 +355,8 @@ public sealed class GameForm : UGUIForm
     }
 
     /// <summary>
-    /// The keys of the battle screen, while no other form of the level covers it (the gear info
-    /// does not count): Space starts the wave, P or Esc pauses. Esc during a drag only cancels the
+    /// The keys of the battle screen, while no other form of the level covers it (the gear info,
+    /// hints and toasts do not count): Space starts the wave, P or Esc pauses. Esc during a drag only cancels the
     /// drag.
     /// </summary>
     protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
@@ -377,8 +377,24 @@ public sealed class GameForm : UGUIForm
         }
     }
 
-    private bool IsOnTop() =>
-        UIForm.UIGroup.CurrentUIForm?.Logic is { } top && (ReferenceEquals(top, this) || top is ItemInfoForm);
+    /// <summary>True when no form covers the battle screen: the forms above it, if any, are only the info panel, hints or toasts.</summary>
+    private bool IsOnTop()
+    {
+        Velk.Framework.UI.UIGroup group = UIForm.UIGroup;
+        for (int i = group.UIFormCount - 1; i >= 0; i--)
+        {
+            Velk.Framework.UI.UIFormLogic? form = group.GetUIFormAt(i).Logic;
+            if (ReferenceEquals(form, this))
+            {
+                return true;
+            }
+            if (form is not (ItemInfoForm or HintForm or TipForm))
+            {
+                return false;
+            }
+        }
+        return false;
+    }
 
     /// <summary>Toggles double speed: the time scale becomes 2, or 1 again, and the label shows it.</summary>
     public void OnClickBet() => BattleSpeed.Instance.Toggle();

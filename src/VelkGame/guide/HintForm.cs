@@ -9,7 +9,7 @@ namespace VelkGame;
 /// glides along the path its <see cref="IHintSource"/> gives, or taps where the path is a point.
 /// Only the button takes pointer input: everything else lets presses and drags through to the
 /// screen below, so the player acts while the hint shows. The form closes once its source is finished.
-/// <para>Life cycle: <c>OnInit</c> wires the button, <c>OnOpen</c> takes the source (the user data),
+/// <para>Life cycle: <c>OnInit</c> wires the button, <c>OnOpen</c> takes the source (the user data; none shows nothing),
 /// <c>OnUpdate</c> follows it every frame.</para>
 /// </summary>
 public sealed class HintForm : UGUIForm
@@ -52,9 +52,11 @@ public sealed class HintForm : UGUIForm
     protected override void OnOpen(object? userData)
     {
         base.OnOpen(userData);
-        _source = userData as IHintSource ?? throw new ArgumentException("The hint form opens with the hint it shows (an IHintSource).", nameof(userData));
+        // Opened without a hint (as the form preview does), it shows nothing.
+        _source = userData as IHintSource;
         _shownText = _shownButton = 0;
         _clock = 0f;
+        obj_Content?.SetActive(false);
         Follow(0f);
     }
 

@@ -1,6 +1,7 @@
 using Velk.Framework.UI;
 using VelkGame.Hosting;
 using VelkGame.TestHost;
+using VelkGame.Tests.procedures;
 
 namespace VelkGame.Tests.ui;
 
@@ -12,7 +13,11 @@ public sealed class FormPreviewTests
     [Fact]
     public void The_preview_opens_at_the_main_menu_through_the_package_reporting_unknown_ids_and_a_missing_template()
     {
-        using TestGame game = TestGame.Boot(new GameOptions { OpenForms = [999, UIFormId.HintForm] });
+        // Every form of the table has its template: this package is made to lack the hint's.
+        using var folders = new PackageFolders();
+        string manifest = Directory.GetFiles(folders.DefaultPackage, "PackageManifest_*.json").Single();
+        File.WriteAllText(manifest, File.ReadAllText(manifest).Replace(HintLocation, "Assets/AssetBundle/Prefabs/UIForm/Common/Elsewhere.prefab"));
+        using TestGame game = TestGame.Boot(new GameOptions { OpenForms = [999, UIFormId.HintForm], PackageRoot = folders.Root });
         LoggedErrors.Expect(HintLocation);
         string failure = $"[Error] Opening the UI form '{HintLocation}' in the group 'Default' (serial id 2) failed: "
             + $"The template could not be loaded: Package 'DefaultPackage' has no asset at '{HintLocation}'.";

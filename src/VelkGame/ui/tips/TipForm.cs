@@ -30,8 +30,15 @@ public sealed class TipForm : UGUIForm
     protected override void OnOpen(object? userData)
     {
         base.OnOpen(userData);
-        _queue = userData as ToastQueue ?? throw new ArgumentException("The toast form opens with the toasts it shows (a ToastQueue).", nameof(userData));
         _shown = 0;
+        // Opened without a queue (as the form preview does), it shows nothing.
+        _queue = userData as ToastQueue;
+        if (_queue is null)
+        {
+            SetAlpha(tmp_Tip, 0f);
+            SetAlpha(img_Plate, 0f);
+            return;
+        }
         ShowCurrent();
     }
 
