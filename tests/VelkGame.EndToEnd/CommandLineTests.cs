@@ -102,7 +102,8 @@ public sealed class CommandLineTests : IDisposable
 
         Assert.Equal(0, game.WaitForExit(s_timeout));
         Assert.Contains("Can not load UI form '999' from data table.", game.Output);
-        Assert.Contains("Opening the UI form 'Assets/AssetBundle/Prefabs/UIForm/Common/HintForm.prefab' in the group 'Default' (serial id 2) failed", game.Output);
+        Assert.Contains("打开界面Assets/AssetBundle/Prefabs/UIForm/Common/HintForm.prefab", game.Output);
+        Assert.DoesNotContain("Opening the UI form 'Assets/AssetBundle/Prefabs/UIForm/Common/HintForm.prefab' in the group 'Default' (serial id 2) failed", game.Output);
     }
 
     [Fact]

@@ -33,7 +33,7 @@ public sealed class FirstMeetingTests
     }
 
     [Fact]
-    public void The_first_feature_choice_is_greeted_once()
+    public void The_first_feature_choice_is_greeted_once_and_the_first_revive_too()
     {
         using var level = new LevelGame();
         level.Click(level.WaitFor<HintForm>(UIFormId.HintForm).btn_Action!);
@@ -48,8 +48,12 @@ public sealed class FirstMeetingTests
         Assert.Empty(HintForms.Open());
 
         GameManager.ToNextWave();
-        level.WaitFor<FeatureForm>(UIFormId.FeatureForm);
+        UIExtension.CloseUIForm(LevelGame.UI, level.WaitFor<FeatureForm>(UIFormId.FeatureForm));
         level.Game.Step(10);
         Assert.Empty(HintForms.Open());
+
+        level.BaseFalls();
+        Assert.True(level.Game.StepUntil(() => HintForms.Showing(FirstMeetings.TextIdOf(FirstMeeting.Revive)) is not null, 120));
+        Assert.True(FirstMeetings.WasShown(FirstMeeting.Revive));
     }
 }
