@@ -162,7 +162,7 @@ public sealed class ShopTests : IDisposable
         Assert.Equal([20, 15, 5], gold);
         Assert.Equal(["5", "10", "15"], prices);
         Assert.True(form.obj_RefreshCoin.ActiveSelf);
-        Assert.Equal(MenuColors.Danger, form.tmp_RefreshPrice.Color);
+        Assert.Equal(MenuColors.Muted, form.tmp_RefreshPrice.Color);
         string?[] offers = form.list_Build.Select(s => s.Gear?.Id).ToArray();
         form.OnClickRefresh();
         Assert.Equal(5, model.NowGold);
