@@ -33,7 +33,6 @@ public sealed class BoardPlayTests(VirtualDisplay display) : IDisposable
     private static readonly (int R, int G, int B) s_gold = (0xF7, 0xC9, 0x48);
     private static readonly (int R, int G, int B) s_coral = (0xE8, 0x52, 0x4A);
     private static readonly (int R, int G, int B) s_ink = (0x0B, 0x1C, 0x22);
-    private static readonly (int R, int G, int B) s_lavender = (0xB3, 0xA0, 0xF2);
 
     // The guide's pointer (Title Gold) and the toast's plate (Abyss).
     private static readonly (int R, int G, int B) s_pointerGold = (0xFF, 0xD2, 0x7A);
@@ -134,7 +133,8 @@ public sealed class BoardPlayTests(VirtualDisplay display) : IDisposable
     public void A_new_player_plays_the_first_level_through_its_guidance_and_a_refused_purchase_is_toasted()
     {
         File.WriteAllText(_data.File("window.json"), $$"""{ "x": 0, "y": 0, "width": {{ViewWidth}}, "height": {{ViewHeight}} }""");
-        using GameProcess game = GameProcess.Start(display.Name, "--fps", "30", "--data-dir", _data.Path);
+        // Seeded: the shop's draws, and with them the refreshes the pointer asks for, are the same every run.
+        using GameProcess game = GameProcess.Start(display.Name, "--fps", "30", "--data-dir", _data.Path, "--seed", "1");
         ulong window = XDoTool.WaitForWindow(display.Name, game, s_timeout);
         Assert.True(SpinWait.SpinUntil(() => XDoTool.WindowSize(display.Name, window) == (ViewWidth, ViewHeight), TimeSpan.FromSeconds(10)));
         var w = new GameWindow(display.Name, game, window, _data, ViewWidth, ViewHeight);
@@ -147,10 +147,10 @@ public sealed class BoardPlayTests(VirtualDisplay display) : IDisposable
         // Drag the hero gear where the pointer shows.
         FollowGuide(w, "PlaceMultiplier", "guide-1");
 
-        // The hero took 30 of the 50 gold: a violet gear (45 or 70) is refused, with its toast.
-        int violet = SlotShowing(w, s_lavender, w.Shot("guide-shop.png"));
+        // The hero took 30 of the 50 gold: the second hero gear the seeded shop offers is refused, with its toast.
+        int hero = SlotShowing(w, s_coral, w.Shot("guide-shop.png"));
         int plateBefore = w.Shot("toast-before.png").CountNear(s_toastPlate, 4);
-        w.Drag(Slot(violet), (Slot(violet).X, Slot(violet).Y - 200));
+        w.Drag(Slot(hero), (Slot(hero).X, Slot(hero).Y - 200));
         Assert.True(SpinWait.SpinUntil(() => w.Shot("toast-gold.png").CountNear(s_toastPlate, 4) - plateBefore > 2000, TimeSpan.FromSeconds(3)),
             "no toast plate came up");
         Assert.Contains("TipForm.prefab", game.Output);
