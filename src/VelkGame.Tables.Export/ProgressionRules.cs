@@ -87,12 +87,6 @@ internal static class ProgressionRules
         }
     }
 
-    /// <summary>The kinds whose value is a whole number of gold or hit points.</summary>
-    private static readonly FeatureKind[] WholeKinds = [FeatureKind.GoldNow, FeatureKind.GoldPerKill, FeatureKind.BaseHpNow];
-
-    /// <summary>The kinds that take a percentage away: their sum must stay below 100.</summary>
-    private static readonly FeatureKind[] CutKinds = [FeatureKind.GearPriceCutPercent, FeatureKind.EnemySlowPercent];
-
     /// <summary>The effect of a feature: a limit its stacking can reach, values its kind can use, and for a cut a sum below 100 %.</summary>
     private static void CheckFeatureEffect(CFeature feature, int row, string key, RuleFindings findings)
     {
@@ -112,13 +106,13 @@ internal static class ProgressionRules
             {
                 findings.Error(TableSchemas.Feature, row, key, $"Params[{t}]", $"is the amount of the tier and must be above 0, not {Number(value)}");
             }
-            else if (Array.IndexOf(WholeKinds, feature.ParamsType) >= 0 && value != MathF.Floor(value))
+            else if (feature.ParamsType.IsWholeAmount() && value != MathF.Floor(value))
             {
                 findings.Error(TableSchemas.Feature, row, key, $"Params[{t}]", $"counts gold or hit points ({feature.ParamsType}) and must be a whole number, not {Number(value)}");
             }
         }
         float reachable = picks ? feature.StackLimit * highest : feature.StackLimit;
-        if (Array.IndexOf(CutKinds, feature.ParamsType) >= 0 && reachable >= 100f)
+        if (feature.ParamsType.IsCut() && reachable >= 100f)
         {
             findings.Error(TableSchemas.Feature, row, key, "StackLimit",
                 $"lets the picks of {feature.ParamsType} sum to {Number(reachable)} %, and a cut must stay below 100 %");

@@ -43,3 +43,15 @@ public enum FeatureKind
     /// <summary>Every multiplier gear's share × (1 + value ÷ 100): an added fraction a becomes a × (1 + v), a factor m becomes 1 + (m − 1) × (1 + v).</summary>
     MultiplierPercent = 12,
 }
+
+/// <summary>How the value of a feature kind counts: the groupings the exporter checks and the battle screen writes.</summary>
+public static class FeatureKindValues
+{
+    /// <summary>True for the kinds whose value is a whole number of gold or hit points rather than a percentage.</summary>
+    public static bool IsWholeAmount(this FeatureKind kind) =>
+        kind is FeatureKind.GoldNow or FeatureKind.GoldPerKill or FeatureKind.BaseHpNow;
+
+    /// <summary>True for the kinds that take a percentage away, whose sum must stay below 100.</summary>
+    public static bool IsCut(this FeatureKind kind) =>
+        kind is FeatureKind.GearPriceCutPercent or FeatureKind.EnemySlowPercent;
+}

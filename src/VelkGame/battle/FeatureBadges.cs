@@ -60,11 +60,10 @@ public sealed class FeatureBadges : Behaviour
     public static string ValueText(FeatureKind kind, float total)
     {
         string number = total.ToString("0.#", CultureInfo.InvariantCulture);
-        return kind switch
+        if (kind.IsWholeAmount())
         {
-            FeatureKind.GoldNow or FeatureKind.GoldPerKill or FeatureKind.BaseHpNow => "+" + number,
-            FeatureKind.GearPriceCutPercent or FeatureKind.EnemySlowPercent => "-" + number + "%",
-            _ => "+" + number + "%",
-        };
+            return "+" + number;
+        }
+        return kind.IsCut() ? "-" + number + "%" : "+" + number + "%";
     }
 }

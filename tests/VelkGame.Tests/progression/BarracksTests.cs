@@ -168,7 +168,7 @@ public sealed class BarracksTests : IDisposable
 
         GameModel.Instance.Wallet.Credit(CurrencyType.Gold, 45);
 
-        Assert.True(cards[0].UpGradeCosTip.ActiveSelf);
+        Assert.True(cards[0].UpGradeCosTip!.ActiveSelf);
         Assert.Equal(MenuColors.Cost(true), cards[1].UnlockCostText!.Color);
         Assert.Equal("45", _menu.Main.userResource!.GoldText!.Value);
     }
