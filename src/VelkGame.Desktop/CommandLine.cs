@@ -3,12 +3,13 @@ using VelkGame.Hosting;
 
 namespace VelkGame.Desktop;
 
-/// <summary>What the command line asked for: options to run with, the usage text, or an error.</summary>
-internal sealed record ParsedCommandLine(GameOptions Options, bool HelpRequested, string? Error)
+/// <summary>What the command line asked for: options to run with, the usage text, the version, or an error.</summary>
+internal sealed record ParsedCommandLine(GameOptions Options, bool HelpRequested, bool VersionRequested, string? Error)
 {
-    public static ParsedCommandLine Run(GameOptions options) => new(options, false, null);
-    public static ParsedCommandLine Help() => new(new GameOptions(), true, null);
-    public static ParsedCommandLine Fail(string error) => new(new GameOptions(), false, error);
+    public static ParsedCommandLine Run(GameOptions options) => new(options, false, false, null);
+    public static ParsedCommandLine Help() => new(new GameOptions(), true, false, null);
+    public static ParsedCommandLine Version() => new(new GameOptions(), false, true, null);
+    public static ParsedCommandLine Fail(string error) => new(new GameOptions(), false, false, error);
 }
 
 /// <summary>Reads the executable's options into <see cref="GameOptions"/>, over those the environment set.</summary>
@@ -39,6 +40,7 @@ internal static class CommandLine
                               a scratch folder unless --data-dir is given
           --verbose           write debug lines to Logs/game.log as well (the console shows
                               info and worse either way)
+          --version           print the game's version
           --help              print this text
 
         Environment: $VELKGAME_DATA_DIR (the data folder when --data-dir is not given),
@@ -61,6 +63,10 @@ internal static class CommandLine
             if (name is "--help" or "-h")
             {
                 return ParsedCommandLine.Help();
+            }
+            if (name == "--version")
+            {
+                return ParsedCommandLine.Version();
             }
             if (!seen.Add(name))
             {

@@ -7,9 +7,16 @@ using VelkGame.Desktop;
 using VelkGame.Hosting;
 
 ParsedCommandLine command = CommandLine.Parse(args, EnvironmentOptions.Read());
+// The version is the desktop project's <Version>, the one place it is set.
+string? version = typeof(CommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
 if (command.HelpRequested)
 {
     Console.Out.Write(CommandLine.Usage);
+    return 0;
+}
+if (command.VersionRequested)
+{
+    Console.Out.WriteLine($"{BuildSettings.Title} {version}");
     return 0;
 }
 if (command.Error is string error)
@@ -21,7 +28,7 @@ if (command.Error is string error)
 
 GameOptions options = command.Options with
 {
-    Version = typeof(CommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion,
+    Version = version,
 };
 // A replay's saves go to a scratch folder, so playing a record never touches the player's own profile.
 string? scratch = options.Replay is not null && options.DataDirectory is null

@@ -48,10 +48,19 @@ public sealed class CommandLineTests : IDisposable
         using GameProcess game = GameProcess.Start(null, "--help");
 
         Assert.Equal(0, game.WaitForExit(s_timeout));
-        foreach (string option in new[] { "--headless", "--frames N", "--screenshot PATH", "--data-dir DIR", "--seed N", "--fps N", "--open-form IDS", "--record FILE", "--replay FILE", "--verbose", "--help" })
+        foreach (string option in new[] { "--headless", "--frames N", "--screenshot PATH", "--data-dir DIR", "--seed N", "--fps N", "--open-form IDS", "--record FILE", "--replay FILE", "--verbose", "--version", "--help" })
         {
             Assert.Contains(option, game.Output);
         }
+    }
+
+    [Fact]
+    public void Version_prints_the_projects_version_and_exits_0()
+    {
+        using GameProcess game = GameProcess.Start(null, "--version");
+
+        Assert.Equal(0, game.WaitForExit(s_timeout));
+        Assert.Matches(@"^\S.* \d+\.\d+\.\d+\s*$", game.Output);
     }
 
     [Fact]
