@@ -93,6 +93,9 @@ public sealed class PackToolTests : IDisposable
     [InlineData(new[] { "sources", "--out", "x" }, "--repository is required")]
     [InlineData(new[] { "build", "--assets", "a", "--assets", "b" }, "--assets is given twice")]
     [InlineData(new[] { "sheet", "--package", "p", "--verbose" }, "unknown option '--verbose'")]
+    [InlineData(new[] { "icon", "--svg", "a.svg", "--out", "a.png", "--size", "0" }, "--size must be a whole number of pixels from 1 to 1024, not '0'")]
+    [InlineData(new[] { "icon", "--svg", "a.svg", "--out", "a.png", "--size", "big" }, "not 'big'")]
+    [InlineData(new[] { "icon", "--svg", "a.svg", "--out", "a.ico", "--size", "32" }, "--size is for a PNG")]
     public void UsageErrorsExitWithTwo(string[] args, string problem)
     {
         var (code, _, errors) = Run(args);
@@ -110,6 +113,39 @@ public sealed class PackToolTests : IDisposable
         Assert.Equal(Program.Ok, code);
         Assert.Contains("packtool build --assets", output);
         Assert.Contains("packtool sheet --package", output);
+    }
+
+    [Fact]
+    public void IconDrawsTheSvgAtTheGivenSizeAndIntoAWindowsIcon()
+    {
+        string svg = Path.Combine(_folder.Root, "icon.svg");
+        File.WriteAllText(svg, AssetFolder.Svg(32, 32, "#ff0000"));
+        string png = Path.Combine(_folder.Root, "icon", "icon.png");
+        string ico = Path.Combine(_folder.Root, "icon", "icon.ico");
+
+        Assert.Equal(Program.Ok, Run("icon", "--svg", svg, "--out", png, "--size", "128").Code);
+        Assert.Equal(Program.Ok, Run("icon", "--svg", svg, "--out", ico).Code);
+
+        using (SKBitmap drawn = SKBitmap.Decode(png))
+        {
+            Assert.Equal((128, 128), (drawn.Width, drawn.Height));
+            Assert.Equal(new SKColor(255, 0, 0), drawn.GetPixel(64, 64));
+        }
+        byte[] icon = File.ReadAllBytes(ico);
+        Assert.Equal(new byte[] { 0, 0, 1, 0 }, icon[..4]);
+        int count = BitConverter.ToUInt16(icon, 4);
+        var sides = new List<int>();
+        for (int entry = 0; entry < count; entry++)
+        {
+            int at = 6 + 16 * entry;
+            int side = icon[at] == 0 ? 256 : icon[at];
+            int length = BitConverter.ToInt32(icon, at + 8);
+            int offset = BitConverter.ToInt32(icon, at + 12);
+            using SKBitmap image = SKBitmap.Decode(icon.AsSpan(offset, length));
+            Assert.Equal((side, side), (image.Width, image.Height));
+            sides.Add(side);
+        }
+        Assert.Equal([16, 24, 32, 48, 64, 128, 256], sides);
     }
 
     [Fact]

@@ -30,8 +30,9 @@ public static class Program
               Writes <folder>/<name>.sources for each of the game's packages: the full path of its sources' folder.
           packtool sheet --package <package folder> --out <file.png>
               Draws every sprite of a built package into one picture, each with its location under it.
-          packtool icon --svg <file.svg> --out <file.png>
-              Draws the SVG into a PNG at its own size, as the package build draws vector art.
+          packtool icon --svg <file.svg> --out <file.png | file.ico> [--size <pixels>]
+              Draws the SVG into a PNG at its own size (or <pixels> square), as the package build draws
+              vector art; an .ico output is a Windows icon holding the SVG at 16 to 256 pixels.
           packtool dump --table <name> --file <name.bytes>
               Prints every record of a table file (dcgear, dclevel, ...) in the records' text form, one per line.
           packtool score --file <name.score> --out <file.wav>
