@@ -5,11 +5,12 @@
 # each for its system into artifacts/release/: Linux a .tar.gz with a .desktop entry and icons,
 # Windows a .zip whose executable carries the icon, macOS an unsigned .app bundle in a .zip.
 # Usage: tools/release.sh [rid ...]   (default: linux-x64 win-x64 osx-arm64)
+# $VELK_RELEASE_OUTPUT names another output folder (the end-to-end test builds into a scratch one).
 set -euo pipefail
 
 repository="$(cd "$(dirname "$0")/.." && pwd)"
 project="$repository/src/VelkGame.Desktop/VelkGame.Desktop.csproj"
-output="$repository/artifacts/release"
+output="${VELK_RELEASE_OUTPUT:-$repository/artifacts/release}"
 rids=("$@")
 [ ${#rids[@]} -gt 0 ] || rids=(linux-x64 win-x64 osx-arm64)
 
@@ -17,7 +18,7 @@ version="$(dotnet msbuild "$project" -getProperty:Version)"
 packages="$(dotnet nuget locals global-packages --list | sed 's/^global-packages: //')"
 name="gear-heroes-$version"
 icon_svg="$repository/src/VelkGame.Desktop/Icon.svg"
-icons="$repository/artifacts/release/icons"
+icons="$output/icons"
 packtool="$repository/tools/Velk.PackTool/bin/Release/net10.0/Velk.PackTool.dll"
 
 # The icon, drawn by the pack tool from the one SVG: PNGs at the sizes desktops use and a Windows .ico.

@@ -63,6 +63,21 @@ public sealed class GameProcess : IDisposable
     public static GameProcess StartThrough(IReadOnlyList<string> launcher, params string[] arguments) =>
         Launch(null, VelkGame.TestHost.TestGame.UnreachableTimeServer, launcher, arguments);
 
+    /// <summary>
+    /// Starts a release build's own <paramref name="executable"/> (no dotnet) on <paramref name="display"/>,
+    /// with the environment <paramref name="variables"/> set over the usual ones and the names in
+    /// <paramref name="removed"/> unset, with <paramref name="arguments"/>.
+    /// </summary>
+    public static GameProcess StartRelease(string executable, string display, IReadOnlyDictionary<string, string> variables, IEnumerable<string> removed, params string[] arguments)
+    {
+        var start = Command(executable, Path.GetDirectoryName(executable)!, display, VelkGame.TestHost.TestGame.UnreachableTimeServer, arguments, variables);
+        foreach (string name in removed)
+        {
+            start.Environment.Remove(name);
+        }
+        return new GameProcess(Process.Start(start) ?? throw new InvalidOperationException("The game did not start."));
+    }
+
     private static GameProcess Launch(string? display, string timeServer, IReadOnlyList<string> launcher, string[] arguments, IReadOnlyDictionary<string, string>? variables = null)
     {
         string dll = ExecutableAssembly;
@@ -70,13 +85,7 @@ public sealed class GameProcess : IDisposable
         {
             throw new FileNotFoundException($"The game is not built: {dll} is missing.", dll);
         }
-        var start = new ProcessStartInfo(launcher.Count > 0 ? launcher[0] : "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = Path.GetDirectoryName(dll),
-        };
+        var start = Command(launcher.Count > 0 ? launcher[0] : "dotnet", Path.GetDirectoryName(dll)!, display, timeServer, [], variables);
         if (launcher.Count > 0)
         {
             // The launcher runs the rest of the command line: dotnet with the game's assembly.
@@ -87,6 +96,23 @@ public sealed class GameProcess : IDisposable
             start.ArgumentList.Add("dotnet");
         }
         start.ArgumentList.Add(dll);
+        foreach (string argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+        return new GameProcess(Process.Start(start) ?? throw new InvalidOperationException("The game did not start."));
+    }
+
+    /// <summary>The command <paramref name="program"/> with <paramref name="arguments"/>, run in <paramref name="folder"/> with the game's environment.</summary>
+    private static ProcessStartInfo Command(string program, string folder, string? display, string timeServer, string[] arguments, IReadOnlyDictionary<string, string>? variables)
+    {
+        var start = new ProcessStartInfo(program)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = folder,
+        };
         foreach (string argument in arguments)
         {
             start.ArgumentList.Add(argument);
@@ -105,7 +131,7 @@ public sealed class GameProcess : IDisposable
         {
             start.Environment[name] = value;
         }
-        return new GameProcess(Process.Start(start) ?? throw new InvalidOperationException("The game did not start."));
+        return start;
     }
 
     /// <summary>Waits for the game to end and returns its exit code; kills it and fails when it outlives <paramref name="timeout"/>.</summary>
