@@ -30,7 +30,7 @@ internal static class GearRules
             }
             try
             {
-                SkillSpec.Parse(gear.Effect, gear.Params);
+                SkillDefinition.Parse(gear.Effect, gear.Params);
             }
             catch (FormatException ex)
             {

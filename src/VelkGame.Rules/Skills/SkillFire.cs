@@ -3,8 +3,8 @@ using System.Numerics;
 namespace VelkGame.Rules.Skills;
 
 /// <summary>
-/// A fire burning a circle of the field: at once and then every <see cref="SkillSpec.Interval"/>
-/// seconds until its <see cref="SkillSpec.Duration"/> has passed, every enemy inside takes a hit.
+/// A fire burning a circle of the field: at once and then every <see cref="SkillDefinition.Interval"/>
+/// seconds until its <see cref="SkillDefinition.Duration"/> has passed, every enemy inside takes a hit.
 /// <para>Reused from fire to fire: <see cref="Light"/> starts one, <see cref="Step"/> burns on.</para>
 /// </summary>
 public sealed class SkillFire
@@ -13,7 +13,7 @@ public sealed class SkillFire
     private float _nextTick;
 
     /// <summary>The skill burning.</summary>
-    public SkillSpec? Spec { get; private set; }
+    public SkillDefinition? Definition { get; private set; }
 
     /// <summary>Hit points each tick takes from each enemy inside.</summary>
     public float Damage { get; private set; }
@@ -22,21 +22,21 @@ public sealed class SkillFire
     public Vector2 Centre { get; private set; }
 
     /// <summary>The share of the burning time gone, 0 … 1.</summary>
-    public float Progress => Spec is { } spec ? Math.Clamp(_elapsed / spec.Duration, 0f, 1f) : 1f;
+    public float Progress => Definition is { } definition ? Math.Clamp(_elapsed / definition.Duration, 0f, 1f) : 1f;
 
     /// <summary>True once the fire is out.</summary>
     public bool Done { get; private set; }
 
-    /// <summary>Lights a fire of <paramref name="spec"/> at <paramref name="centre"/>, hurting by <paramref name="damage"/> a tick.</summary>
-    /// <exception cref="ArgumentException">The spec is not a fire.</exception>
-    public void Light(SkillSpec spec, float damage, Vector2 centre)
+    /// <summary>Lights a fire of <paramref name="definition"/> at <paramref name="centre"/>, hurting by <paramref name="damage"/> a tick.</summary>
+    /// <exception cref="ArgumentException">The definition is not a fire.</exception>
+    public void Light(SkillDefinition definition, float damage, Vector2 centre)
     {
-        ArgumentNullException.ThrowIfNull(spec);
-        if (spec.Kind != SkillKind.Fire)
+        ArgumentNullException.ThrowIfNull(definition);
+        if (definition.Kind != SkillKind.Fire)
         {
-            throw new ArgumentException($"A {spec.Kind} is thrown, not lit.", nameof(spec));
+            throw new ArgumentException($"A {definition.Kind} is thrown, not lit.", nameof(definition));
         }
-        Spec = spec;
+        Definition = definition;
         Damage = damage;
         Centre = centre;
         _elapsed = 0f;
@@ -51,12 +51,12 @@ public sealed class SkillFire
     public void Step(float deltaTime, ReadOnlySpan<SkillTarget> targets, List<int> hits)
     {
         ArgumentNullException.ThrowIfNull(hits);
-        if (Done || Spec is not { } spec)
+        if (Done || Definition is not { } definition)
         {
             return;
         }
-        float radiusSquared = spec.Radius * spec.Radius;
-        while (_nextTick <= _elapsed && _nextTick < spec.Duration)
+        float radiusSquared = definition.Radius * definition.Radius;
+        while (_nextTick <= _elapsed && _nextTick < definition.Duration)
         {
             for (int i = 0; i < targets.Length; i++)
             {
@@ -65,9 +65,9 @@ public sealed class SkillFire
                     hits.Add(i);
                 }
             }
-            _nextTick += spec.Interval;
+            _nextTick += definition.Interval;
         }
         _elapsed += MathF.Max(deltaTime, 0f);
-        Done = _elapsed >= spec.Duration;
+        Done = _elapsed >= definition.Duration;
     }
 }

@@ -18,7 +18,7 @@ public sealed class SkillShot
     private float _turnAt;
 
     /// <summary>The skill flying.</summary>
-    public SkillSpec? Spec { get; private set; }
+    public SkillDefinition? Definition { get; private set; }
 
     /// <summary>Hit points each hit takes.</summary>
     public float Damage { get; private set; }
@@ -32,21 +32,21 @@ public sealed class SkillShot
     /// <summary>True once the flight is over.</summary>
     public bool Done { get; private set; }
 
-    /// <summary>Throws a star or a boomerang of <paramref name="spec"/> up <paramref name="lane"/> from its first point, hitting for <paramref name="damage"/>.</summary>
-    /// <exception cref="ArgumentException">The spec is a fire.</exception>
-    public void Launch(SkillSpec spec, float damage, LanePath lane)
+    /// <summary>Throws a star or a boomerang of <paramref name="definition"/> up <paramref name="lane"/> from its first point, hitting for <paramref name="damage"/>.</summary>
+    /// <exception cref="ArgumentException">The definition is a fire.</exception>
+    public void Launch(SkillDefinition definition, float damage, LanePath lane)
     {
-        ArgumentNullException.ThrowIfNull(spec);
+        ArgumentNullException.ThrowIfNull(definition);
         ArgumentNullException.ThrowIfNull(lane);
-        if (spec.Kind == SkillKind.Fire)
+        if (definition.Kind == SkillKind.Fire)
         {
-            throw new ArgumentException("A fire is lit, not thrown.", nameof(spec));
+            throw new ArgumentException("A fire is lit, not thrown.", nameof(definition));
         }
-        Spec = spec;
+        Definition = definition;
         Damage = damage;
         _lane = lane;
         _along = 0f;
-        _turnAt = spec.Kind == SkillKind.Boomerang ? MathF.Min(spec.Reach, lane.Length) : lane.Length;
+        _turnAt = definition.Kind == SkillKind.Boomerang ? MathF.Min(definition.Reach, lane.Length) : lane.Length;
         _hitOnThisWay.Clear();
         Position = lane.At(0f);
         Returning = false;
@@ -62,11 +62,11 @@ public sealed class SkillShot
     public void Step(float deltaTime, ReadOnlySpan<SkillTarget> targets, List<int> hits)
     {
         ArgumentNullException.ThrowIfNull(hits);
-        if (Done || Spec is not { } spec || _lane is not { } lane)
+        if (Done || Definition is not { } definition || _lane is not { } lane)
         {
             return;
         }
-        float left = spec.Speed * MathF.Max(deltaTime, 0f);
+        float left = definition.Speed * MathF.Max(deltaTime, 0f);
         while (left > 0f && !Done)
         {
             // A leg is straight: it stops at the lane's next bend, and ends exactly where the way does
@@ -80,9 +80,9 @@ public sealed class SkillShot
             Vector2 to = lane.At(end);
             _along = end;
             Position = to;
-            if (spec.Kind == SkillKind.NinjaStar)
+            if (definition.Kind == SkillKind.NinjaStar)
             {
-                int first = FirstSwept(from, to, spec.Radius, targets);
+                int first = FirstSwept(from, to, definition.Radius, targets);
                 if (first >= 0)
                 {
                     hits.Add(first);
@@ -92,11 +92,11 @@ public sealed class SkillShot
             }
             else
             {
-                AddSwept(from, to, spec.Radius, targets, hits);
+                AddSwept(from, to, definition.Radius, targets, hits);
             }
             if (!Returning && _along >= _turnAt)
             {
-                if (spec.Kind == SkillKind.NinjaStar)
+                if (definition.Kind == SkillKind.NinjaStar)
                 {
                     Done = true;
                     return;

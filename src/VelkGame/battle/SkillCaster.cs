@@ -11,8 +11,8 @@ namespace VelkGame;
 /// Casts the skill of a skill gear's completed turn: on the lane whose enemy has come nearest the
 /// board (<see cref="SkillAim"/>), or the next hero lane while no enemy walks, a star or a
 /// boomerang is thrown up the lane from its first point and a fire is lit just ahead of that enemy (or
-/// <see cref="SkillSpec.Distance"/> up the empty lane). The damage grows with the level's place in
-/// the campaign (<see cref="SkillSpec.DamageAt"/>). The visible skill is a <see cref="SkillEffect"/>
+/// <see cref="SkillDefinition.Distance"/> up the empty lane). The damage grows with the level's place in
+/// the campaign (<see cref="SkillDefinition.DamageAt"/>). The visible skill is a <see cref="SkillEffect"/>
 /// from the skill's template under the board, kept switched off between casts and used again.
 /// </summary>
 public static class SkillCaster
@@ -46,7 +46,7 @@ public static class SkillCaster
     /// <summary>Casts the skill of <paramref name="gear"/>; a gear whose numbers do not read casts nothing (<see cref="SkillGears"/>).</summary>
     public static void Cast(CGear gear)
     {
-        if (SkillGears.SpecOf(gear) is not { } spec)
+        if (SkillGears.SpecOf(gear) is not { } definition)
         {
             return;
         }
@@ -63,20 +63,20 @@ public static class SkillCaster
         SkillTargets.Gather(lanes);
         (int target, int lane) = SkillAim.Nearest(s_lanePaths, SkillTargets.Targets, SkillTargets.LaneOf);
         Transform[] path = lane >= 0 ? lanes[lane] : board.GetHeroPath();
-        float damage = spec.DamageAt(LevelIndex(GameModel.Instance.NowLevel));
-        SkillEffect effect = Take(spec.Kind, board);
-        if (spec.Kind == SkillKind.Fire)
+        float damage = definition.DamageAt(LevelIndex(GameModel.Instance.NowLevel));
+        SkillEffect effect = Take(definition.Kind, board);
+        if (definition.Kind == SkillKind.Fire)
         {
             Vector2 centre = target >= 0
-                ? SkillAim.FireCentre(s_lanePaths[lane], SkillTargets.Targets[target].Position, spec.Radius)
-                : s_lanePaths[SkillTargets.IndexOf(lanes, path)].At(spec.Distance);
-            effect.Light(spec, damage, lanes, centre);
+                ? SkillAim.FireCentre(s_lanePaths[lane], SkillTargets.Targets[target].Position, definition.Radius)
+                : s_lanePaths[SkillTargets.IndexOf(lanes, path)].At(definition.Distance);
+            effect.Light(definition, damage, lanes, centre);
         }
         else
         {
-            effect.Throw(spec, damage, lanes, path);
+            effect.Throw(definition, damage, lanes, path);
         }
-        SoundExtension.Component.PlaySound(CastSoundIds[(int)spec.Kind]);
+        SoundExtension.Component.PlaySound(CastSoundIds[(int)definition.Kind]);
     }
 
     /// <summary>Switches every skill under way off: the battle is cleared.</summary>

@@ -38,22 +38,22 @@ public sealed class SkillEffect : Behaviour
     private float _age;
 
     /// <summary>Throws a star or a boomerang up <paramref name="lane"/> (one of <paramref name="lanes"/>), hitting for <paramref name="damage"/>.</summary>
-    internal void Throw(SkillSpec spec, float damage, IReadOnlyList<Transform[]> lanes, Transform[] lane)
+    internal void Throw(SkillDefinition definition, float damage, IReadOnlyList<Transform[]> lanes, Transform[] lane)
     {
         _lanes = lanes;
         _lane = lane;
         SkillCaster.Measure(_lanePath, lane);
-        _shot.Launch(spec, damage, _lanePath);
-        Begin(_shot.Position, 2f * spec.Radius);
+        _shot.Launch(definition, damage, _lanePath);
+        Begin(_shot.Position, 2f * definition.Radius);
     }
 
     /// <summary>Lights a fire at <paramref name="centre"/> among the enemies of <paramref name="lanes"/>, burning for <paramref name="damage"/> a tick.</summary>
-    internal void Light(SkillSpec spec, float damage, IReadOnlyList<Transform[]> lanes, Vector2 centre)
+    internal void Light(SkillDefinition definition, float damage, IReadOnlyList<Transform[]> lanes, Vector2 centre)
     {
         _lanes = lanes;
         _lane = null;
-        _fire.Light(spec, damage, centre);
-        Begin(centre, 2f * spec.Radius);
+        _fire.Light(definition, damage, centre);
+        Begin(centre, 2f * definition.Radius);
     }
 
     /// <summary>True while the cast is under way.</summary>

@@ -6,9 +6,9 @@ namespace VelkGame.Rules.Tests.Skills;
 /// <summary>Lanes measured along their points, the star, the boomerang, the fire and where a skill is cast.</summary>
 public sealed class SkillFlightTests
 {
-    private static readonly SkillSpec s_star = SkillSpec.Parse("NinjaStar", "damage=60;growth=1.06;speed=900;radius=40");
-    private static readonly SkillSpec s_boomerang = SkillSpec.Parse("Boomerang", "damage=35;growth=1.06;speed=600;radius=45;reach=500");
-    private static readonly SkillSpec s_fire = SkillSpec.Parse("Fire", "damage=12;growth=1.06;radius=90;duration=3;interval=0.5;distance=300");
+    private static readonly SkillDefinition s_star = SkillDefinition.Parse("NinjaStar", "damage=60;growth=1.06;speed=900;radius=40");
+    private static readonly SkillDefinition s_boomerang = SkillDefinition.Parse("Boomerang", "damage=35;growth=1.06;speed=600;radius=45;reach=500");
+    private static readonly SkillDefinition s_fire = SkillDefinition.Parse("Fire", "damage=12;growth=1.06;radius=90;duration=3;interval=0.5;distance=300");
 
     /// <summary>A lane 300 units straight up from (0, 0), then 400 units to the right: 700 long.</summary>
     private static LanePath Bent()

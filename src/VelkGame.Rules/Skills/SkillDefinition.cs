@@ -16,7 +16,7 @@ namespace VelkGame.Rules.Skills;
 /// <param name="Duration">Seconds a fire burns; 0 for the others.</param>
 /// <param name="Interval">Seconds between a fire's ticks (the first at once); 0 for the others.</param>
 /// <param name="Distance">Board units up the lane a fire lands when the lane has no enemy; 0 for the others.</param>
-public sealed record SkillSpec(SkillKind Kind, float Damage, float Growth, float Speed, float Radius, float Reach, float Duration, float Interval, float Distance)
+public sealed record SkillDefinition(SkillKind Kind, float Damage, float Growth, float Speed, float Radius, float Reach, float Duration, float Interval, float Distance)
 {
     private const char PairSeparator = ';';
     private const char ValueSeparator = '=';
@@ -42,7 +42,7 @@ public sealed record SkillSpec(SkillKind Kind, float Damage, float Growth, float
 
     /// <summary>Reads a skill gear's <c>Effect</c> and <c>Params</c>.</summary>
     /// <exception cref="FormatException">The effect names no skill, or a number is missing, repeated, unknown, not a number or not above 0 (a fire's interval also not above its duration).</exception>
-    public static SkillSpec Parse(string effect, string parameters)
+    public static SkillDefinition Parse(string effect, string parameters)
     {
         ArgumentNullException.ThrowIfNull(effect);
         ArgumentNullException.ThrowIfNull(parameters);
@@ -78,12 +78,12 @@ public sealed record SkillSpec(SkillKind Kind, float Damage, float Growth, float
             }
         }
         float Get(string key) => values.GetValueOrDefault(key);
-        var spec = new SkillSpec(kind, Get("damage"), Get("growth"), Get("speed"), Get("radius"), Get("reach"), Get("duration"), Get("interval"), Get("distance"));
-        if (kind == SkillKind.Fire && spec.Interval > spec.Duration)
+        var definition = new SkillDefinition(kind, Get("damage"), Get("growth"), Get("speed"), Get("radius"), Get("reach"), Get("duration"), Get("interval"), Get("distance"));
+        if (kind == SkillKind.Fire && definition.Interval > definition.Duration)
         {
-            throw new FormatException($"The fire's interval {spec.Interval} is longer than its duration {spec.Duration}; it would burn once at most.");
+            throw new FormatException($"The fire's interval {definition.Interval} is longer than its duration {definition.Duration}; it would burn once at most.");
         }
-        return spec;
+        return definition;
     }
 
     /// <summary>The skill an effect name names: the kind's own name, as written.</summary>
