@@ -158,20 +158,17 @@ public sealed class DragComponent : Behaviour, IBeginDragHandler, IDragHandler, 
                 BattleEvents.Tell(this, GearDroppedEvent.Create(cell.i, cell.j, cell.m_gearData!, merged, DropRefusal.None));
                 break;
             }
-            if (!placed && OnBoard(b))
-            {
-                // Dropped on the board where no cell takes it: a taken cell, or gears that do not merge.
-                ActionSounds.Refused();
-            }
         }
         face.ResetState(placed);
-        if (drop && !placed)
+        if (drop && !placed && OnBoard(b))
         {
+            // Dropped on the board where no cell takes it: a taken cell, or gears that do not merge.
+            ActionSounds.Refused();
             TellRefusal(b, gear);
         }
     }
 
-    /// <summary>A drop onto a cell that would not take the gear is told with the reason; a drop beside the board is not.</summary>
+    /// <summary>Tells a drop onto a cell that would not take the gear, with the reason (a point between cells names none).</summary>
     private void TellRefusal(Vector2 boardPoint, CGear gear)
     {
         foreach (GearItem cell in GameModel.Instance.gearList)
